@@ -1,0 +1,274 @@
+namespace Velmora.Platform;
+
+public enum Key
+{
+    Back, Up, Down, Left, Right, Enter, Tab, Space, Backspace, E, F11,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+}
+
+/// <summary>
+/// Pointer and keyboard input. Hosts queue raw events (pointer positions in screen pixels, top-left origin);
+/// the frame dispatches them: the topmost enabled click area under the pointer gets press, drag (deltas in
+/// screen pixels, y up), release and click. Keys pressed and released in this frame can be asked for until
+/// the frame ends.
+/// </summary>
+public sealed class InputSystem
+{
+    readonly Runtime runtime;
+    readonly Queue<Event> queue = new();
+    readonly HashSet<Key> held = new();
+    readonly HashSet<Key> down = new();
+    readonly HashSet<Key> up = new();
+    ClickArea? pressed;
+    ClickArea? hovered;
+    Vec2 lastPixel;
+    float dragDistance;
+
+    internal InputSystem(Runtime runtime) => this.runtime = runtime;
+
+    public const float DesignWidth = 1920, DesignHeight = 1080;
+
+    /// <summary>Pixels of the window's drawable area.</summary>
+    public Vec2 ScreenSize { get; private set; } = new(DesignWidth, DesignHeight);
+
+    /// <summary>Design units per screen pixel (the UI root's pixel-size adjustment).</summary>
+    public float PixelSizeAdjustment => 1f / Scale;
+
+    public float Scale => MathF.Min(ScreenSize.X / DesignWidth, ScreenSize.Y / DesignHeight);
+
+    /// <summary>Pointer position in design units.</summary>
+    public Vec2 PointerPosition { get; private set; }
+
+    /// <summary>Clicks farther than this many pixels from their press count as drags, not clicks.</summary>
+    public float ClickSlop { get; set; } = 12;
+
+    public TextInput? FocusedText { get; internal set; }
+
+    public void SetScreenSize(float width, float height) => ScreenSize = new Vec2(MathF.Max(1, width), MathF.Max(1, height));
+
+    /// <summary>The canvas's letterboxed rectangle in window pixels (x, y of the top-left corner).</summary>
+    public (float x, float y, float w, float h) Viewport
+    {
+        get
+        {
+            float s = Scale, w = DesignWidth * s, h = DesignHeight * s;
+            return ((ScreenSize.X - w) / 2, (ScreenSize.Y - h) / 2, w, h);
+        }
+    }
+
+    public Vec2 ScreenToDesign(Vec2 px)
+    {
+        float s = Scale;
+        return new Vec2((px.X - ScreenSize.X / 2) / s, (ScreenSize.Y / 2 - px.Y) / s);
+    }
+
+    public Vec2 DesignToScreen(Vec2 d)
+    {
+        float s = Scale;
+        return new Vec2(d.X * s + ScreenSize.X / 2, ScreenSize.Y / 2 - d.Y * s);
+    }
+
+    public void PointerDown(Vec2 pixel) => queue.Enqueue(new Event(EventKind.Down, pixel, default, default));
+    public void PointerMove(Vec2 pixel) => queue.Enqueue(new Event(EventKind.Move, pixel, default, default));
+    public void PointerUp(Vec2 pixel) => queue.Enqueue(new Event(EventKind.Up, pixel, default, default));
+    public void Wheel(float steps) => queue.Enqueue(new Event(EventKind.Wheel, new Vec2(0, steps), default, default));
+    public void KeyDown(Key key) => queue.Enqueue(new Event(EventKind.KeyDown, default, key, default));
+    public void KeyUp(Key key) => queue.Enqueue(new Event(EventKind.KeyUp, default, key, default));
+    public void Char(char c) => queue.Enqueue(new Event(EventKind.Char, default, default, c));
+
+    public bool IsHeld(Key key) => held.Contains(key);
+    public bool WasPressed(Key key) => down.Contains(key);
+    public bool WasReleased(Key key) => up.Contains(key);
+
+    /// <summary>The area that the pointer is pressing now, if any.</summary>
+    public ClickArea? PressedArea => pressed;
+
+    internal void Dispatch()
+    {
+        while (queue.Count > 0)
+        {
+            var e = queue.Dequeue();
+            switch (e.Kind)
+            {
+                case EventKind.Down: Down(e.Pixel); break;
+                case EventKind.Move: Move(e.Pixel); break;
+                case EventKind.Up: Up(e.Pixel); break;
+                case EventKind.Wheel: WheelAt(e.Pixel.Y); break;
+                case EventKind.KeyDown: KeyPressed(e.Key); break;
+                case EventKind.KeyUp: KeyReleased(e.Key); break;
+                case EventKind.Char: FocusedText?.Type(e.Char); break;
+            }
+        }
+    }
+
+    internal void EndFrame()
+    {
+        down.Clear();
+        up.Clear();
+    }
+
+    void KeyPressed(Key key)
+    {
+        if (FocusedText != null && key is Key.Back or Key.Enter or Key.Backspace or Key.Tab or Key.Space or Key.E or >= Key.D0)
+        {
+            if (key == Key.Backspace) FocusedText.Backspace();
+            return;
+        }
+        held.Add(key);
+        down.Add(key);
+    }
+
+    void KeyReleased(Key key)
+    {
+        if (FocusedText != null)
+        {
+            if (key == Key.Enter) { FocusedText.Submit(); return; }
+            if (key == Key.Back) { FocusedText.Cancel(); return; }
+            if (key is Key.Backspace or Key.Tab or Key.Space or Key.E or >= Key.D0) return;
+        }
+        held.Remove(key);
+        up.Add(key);
+    }
+
+    void Down(Vec2 pixel)
+    {
+        lastPixel = pixel;
+        PointerPosition = ScreenToDesign(pixel);
+        dragDistance = 0;
+        var hit = HitTest(PointerPosition);
+        if (FocusedText != null && hit?.Element.GetComponent<TextInput>() != FocusedText) FocusedText.Submit();
+        pressed = hit;
+        if (hit == null) return;
+        hit.Pressed = true;
+        foreach (var h in hit.OnPress.ToArray()) h();
+    }
+
+    void Move(Vec2 pixel)
+    {
+        var delta = new Vec2(pixel.X - lastPixel.X, lastPixel.Y - pixel.Y);
+        lastPixel = pixel;
+        PointerPosition = ScreenToDesign(pixel);
+        if (pressed == null)
+        {
+            var over = HitTest(PointerPosition);
+            if (over != hovered)
+            {
+                if (hovered != null) hovered.Hovered = false;
+                hovered = over;
+                if (over != null) over.Hovered = true;
+            }
+            return;
+        }
+        if (delta.X == 0 && delta.Y == 0) return;
+        dragDistance += MathF.Sqrt(delta.LengthSquared);
+        var area = pressed;
+        foreach (var h in area.OnDrag.ToArray()) h(delta);
+        if (area.DragScrollsParent && ScrollParent(area.Element) is { } panel)
+            panel.ScrollBy(delta * PixelSizeAdjustment);
+    }
+
+    void Up(Vec2 pixel)
+    {
+        if (pixel != lastPixel) Move(pixel);
+        PointerPosition = ScreenToDesign(pixel);
+        var area = pressed;
+        pressed = null;
+        if (area == null) return;
+        area.Pressed = false;
+        foreach (var h in area.OnRelease.ToArray()) h();
+        if (dragDistance <= ClickSlop && area.IsLive && area.HitTest(PointerPosition) && HitTest(PointerPosition) == area)
+        {
+            foreach (var h in area.OnClick.ToArray()) h();
+        }
+    }
+
+    void WheelAt(float steps)
+    {
+        var hit = HitTest(PointerPosition, includeAll: true);
+        var panel = hit != null ? ScrollParent(hit.Element) : null;
+        panel?.ScrollBy(new Vec2(0, -steps * 120));
+    }
+
+    static ScrollPanel? ScrollParent(Element e)
+    {
+        for (var p = e.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<ScrollPanel>() is { IsLive: true } s) return s;
+        return null;
+    }
+
+    /// <summary>The topmost (last drawn) live, enabled click area under a design-space point, honouring the
+    /// clipping of scroll panels.</summary>
+    public ClickArea? HitTest(Vec2 design, bool includeAll = false)
+    {
+        ClickArea? best = null;
+        Walk(runtime.Root, design, null, ref best);
+        return best;
+    }
+
+    static void Walk(Element e, Vec2 p, Rect? clip, ref ClickArea? best)
+    {
+        if (!e.ActiveInHierarchy) return;
+        var area = e.GetComponent<ClickArea>();
+        if (area != null && area.IsLive && (clip == null || clip.Value.Contains(p)) && area.HitTest(p)) best = area;
+        var panel = e.GetComponent<ScrollPanel>();
+        if (panel != null && panel.IsLive)
+        {
+            var r = e.WorldRect;
+            clip = clip == null ? r : clip.Value.Intersect(r);
+        }
+        for (int i = 0; i < e.ChildCount; i++) Walk(e.GetChild(i), p, clip, ref best);
+    }
+
+    enum EventKind { Down, Move, Up, Wheel, KeyDown, KeyUp, Char }
+
+    readonly record struct Event(EventKind Kind, Vec2 Pixel, Key Key, char Char);
+}
+
+/// <summary>Reports overlaps of trigger bodies with trigger zones, in world space, every fixed step.</summary>
+public sealed class TriggerSystem
+{
+    readonly Runtime runtime;
+    readonly List<Component> listeners = new();
+    readonly List<TriggerBody> bodies = new();
+    readonly List<TriggerZone> zones = new();
+    readonly Dictionary<Element, HashSet<TriggerZone>> overlapping = new();
+
+    internal TriggerSystem(Runtime runtime) => this.runtime = runtime;
+
+    internal void Register(Component c) => listeners.Add(c);
+
+    internal void Track(Component c)
+    {
+        if (c is TriggerBody b) bodies.Add(b);
+        else if (c is TriggerZone z) zones.Add(z);
+    }
+
+    internal void Step()
+    {
+        if (bodies.Count == 0) return;
+        var liveZones = zones.FindAll(z => z.IsLive);
+        foreach (var b in bodies)
+        {
+            if (!b.IsLive) continue;
+            var body = b.Element;
+            var rect = body.WorldRect;
+            overlapping.TryGetValue(body, out var before);
+            var now = new HashSet<TriggerZone>();
+            foreach (var z in liveZones)
+                if (z.Element != body && z.Element.WorldRect.Overlaps(rect)) now.Add(z);
+            foreach (var z in now) Tell(body, c => c.OnTriggerStay(z));
+            if (before != null)
+                foreach (var z in before)
+                    if (!now.Contains(z)) Tell(body, c => c.OnTriggerExit(z));
+            overlapping[body] = now;
+        }
+        // A body that was hidden leaves silently: its components are not live to hear it.
+        foreach (var gone in overlapping.Keys.Where(b => !b.ActiveInHierarchy).ToList()) overlapping.Remove(gone);
+    }
+
+    void Tell(Element body, Action<Component> call)
+    {
+        foreach (var c in body.Components)
+            if (c.IsLive && listeners.Contains(c)) call(c);
+    }
+}

@@ -1,0 +1,267 @@
+using System.Text;
+
+namespace Velmora.Platform;
+
+/// <summary>A picture by its stable name; the host turns names into textures.</summary>
+public sealed record Picture(string Name)
+{
+    public override string ToString() => Name;
+}
+
+/// <summary>Draws a picture (or a flat colour when it has none) over the element's rectangle.</summary>
+public sealed class Image : Component
+{
+    public Picture? Picture { get; set; }
+    public Rgba Color { get; set; } = Rgba.White;
+    /// <summary>Share of the picture shown, from the left (bars) or from the bottom.</summary>
+    public float FillAmount { get; set; } = 1;
+    public bool FillVertical { get; set; }
+    /// <summary>Draws a plain colour rectangle when there is no picture (covers, bars).</summary>
+    public bool SolidWhenEmpty { get; set; }
+}
+
+public enum TextAlign { Center, Left, Right }
+
+/// <summary>A text label. Its height follows its wrapped lines.</summary>
+public sealed class Label : Component
+{
+    string text = "";
+    float fontSize = 32;
+    float wrapWidth;
+    List<string>? lines;
+
+    public string Text { get => text; set { value ??= ""; if (value != text) { text = value; lines = null; } } }
+    public Rgba Color { get; set; } = Rgba.White;
+    public Rgba OutlineColor { get; set; } = Rgba.Clear;
+    public float FontSize { get => fontSize; set { if (value != fontSize) { fontSize = value; lines = null; } } }
+    /// <summary>Wrap width in design units; 0 means no wrapping.</summary>
+    public float WrapWidth { get => wrapWidth; set { if (value != wrapWidth) { wrapWidth = value; lines = null; } } }
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+
+    public float LineHeight => TextMetrics.LineHeight(fontSize);
+
+    /// <summary>The text broken into the lines that are drawn.</summary>
+    public IReadOnlyList<string> Lines => lines ??= Wrap(text, fontSize, wrapWidth, Runtime.Text);
+
+    /// <summary>Height of the wrapped text: lines times line height (0 for empty text).</summary>
+    public float Height => text.Length == 0 ? 0 : Lines.Count * LineHeight;
+
+    public float TextWidth
+    {
+        get
+        {
+            float w = 0;
+            foreach (var l in Lines) w = MathF.Max(w, Runtime.Text.Width(l, fontSize));
+            return w;
+        }
+    }
+
+    internal static List<string> Wrap(string text, float size, float width, ITextMeasurer m)
+    {
+        var result = new List<string>();
+        foreach (var raw in text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n'))
+        {
+            if (width <= 0 || m.Width(raw, size) <= width) { result.Add(raw); continue; }
+            var line = new StringBuilder();
+            foreach (var word in SplitKeepingSpaces(raw))
+            {
+                string candidate = line.ToString() + word;
+                if (line.Length == 0 || m.Width(candidate.TrimEnd(), size) <= width)
+                {
+                    line.Append(word);
+                    if (m.Width(line.ToString().TrimEnd(), size) > width) BreakLong(line, result, size, width, m);
+                    continue;
+                }
+                result.Add(line.ToString().TrimEnd());
+                line.Clear();
+                line.Append(word.TrimStart());
+                if (m.Width(line.ToString().TrimEnd(), size) > width) BreakLong(line, result, size, width, m);
+            }
+            result.Add(line.ToString().TrimEnd());
+        }
+        return result;
+    }
+
+    // A word wider than the line (common with Korean without spaces) breaks between letters.
+    static void BreakLong(StringBuilder line, List<string> result, float size, float width, ITextMeasurer m)
+    {
+        var s = line.ToString();
+        line.Clear();
+        int start = 0;
+        for (int i = 1; i <= s.Length; i++)
+        {
+            if (m.Width(s[start..i].TrimEnd(), size) > width && i - 1 > start)
+            {
+                result.Add(s[start..(i - 1)].TrimEnd());
+                start = i - 1;
+            }
+        }
+        line.Append(s[start..]);
+    }
+
+    static IEnumerable<string> SplitKeepingSpaces(string s)
+    {
+        int start = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (s[i] == ' ' && i + 1 < s.Length && s[i + 1] != ' ')
+            {
+                yield return s[start..(i + 1)];
+                start = i + 1;
+            }
+        }
+        if (start < s.Length) yield return s[start..];
+    }
+}
+
+/// <summary>
+/// The UI root: how many design units one screen pixel is (drags arrive in screen pixels and are multiplied
+/// by it to move things in design units).
+/// </summary>
+public sealed class UiRoot : Component
+{
+    public float PixelSizeAdjustment { get; set; } = 1;
+}
+
+/// <summary>Receives pointer presses, drags, releases and clicks on the element's rectangle.</summary>
+public sealed class ClickArea : Component
+{
+    public List<Action> OnPress { get; } = new();
+    /// <summary>Drag steps, in screen pixels.</summary>
+    public List<Action<Vec2>> OnDrag { get; } = new();
+    public List<Action> OnRelease { get; } = new();
+    public List<Action> OnClick { get; } = new();
+    /// <summary>Drags on this area also scroll the nearest scroll panel above it.</summary>
+    public bool DragScrollsParent { get; set; } = true;
+    /// <summary>Extra margin around the element's rectangle that still counts as a hit.</summary>
+    public float Padding { get; set; }
+    /// <summary>The pointer is over the area (hover feedback).</summary>
+    public bool Hovered { get; internal set; }
+    public bool Pressed { get; internal set; }
+
+    public bool HitTest(Vec2 world)
+    {
+        var r = Element.WorldRect;
+        return new Rect(r.X - Padding, r.Y - Padding, r.W + 2 * Padding, r.H + 2 * Padding).Contains(world);
+    }
+
+    /// <summary>Runs the click handlers as if the player clicked.</summary>
+    public void Click()
+    {
+        foreach (var h in OnClick.ToArray()) h();
+    }
+}
+
+/// <summary>Clips its children to its rectangle and scrolls them by an offset (dragged, or by the wheel).</summary>
+public sealed class ScrollPanel : Component
+{
+    public Vec2 ScrollOffset { get; set; }
+    public bool Vertical { get; set; } = true;
+    public bool Horizontal { get; set; }
+    /// <summary>Size of the scrolled content; limits how far the panel scrolls.</summary>
+    public Vec2 ContentSize { get; set; }
+
+    public void ScrollBy(Vec2 designDelta)
+    {
+        var o = ScrollOffset + new Vec2(Horizontal ? designDelta.X : 0, Vertical ? designDelta.Y : 0);
+        float maxX = MathF.Max(0, ContentSize.X - Element.Width);
+        float maxY = MathF.Max(0, ContentSize.Y - Element.Height);
+        ScrollOffset = new Vec2(Math.Clamp(o.X, -maxX, 0), Math.Clamp(o.Y, 0, maxY));
+    }
+}
+
+/// <summary>An area that a moving trigger body reports overlaps with, by its element's name and tag.</summary>
+public sealed class TriggerZone : Component
+{
+    public string ZoneName => Element.Name;
+    public string Tag => Element.Tag;
+}
+
+/// <summary>Marks an element (a dragged cursor) as the body whose overlaps with zones are reported to its
+/// components every fixed step while they overlap, and once when they part.</summary>
+public sealed class TriggerBody : Component
+{
+}
+
+/// <summary>Lays its shown children out in rows and columns, centred on the element.</summary>
+public sealed class Grid : Component
+{
+    public int Columns { get; set; } = 1;
+    public float CellWidth { get; set; } = 100;
+    public float CellHeight { get; set; } = 100;
+    public bool HideInactive { get; set; } = true;
+
+    public void Reposition()
+    {
+        var shown = Element.Children.Where(c => !HideInactive || c.ActiveSelf).ToList();
+        int cols = Math.Max(1, Columns);
+        int rows = (shown.Count + cols - 1) / cols;
+        int usedCols = Math.Min(cols, shown.Count);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            int r = i / cols, c = i % cols;
+            float x = (c - (usedCols - 1) / 2f) * CellWidth;
+            float y = ((rows - 1) / 2f - r) * CellHeight;
+            shown[i].LocalPosition = new Vec3(x, y, shown[i].LocalPosition.Z);
+        }
+    }
+
+    protected internal override void OnShown() => Reposition();
+}
+
+/// <summary>A one-line text field: click to focus, type, Enter to submit, Escape to leave it unchanged.</summary>
+public sealed class TextInput : Component
+{
+    string beforeEdit = "";
+    public Label? Target { get; set; }
+    public int MaxLength { get; set; } = 20;
+    public bool Focused { get; private set; }
+    public List<Action> OnSubmit { get; } = new();
+    public string Text { get => Target?.Text ?? ""; set { if (Target != null) Target.Text = value; } }
+
+    public void Focus()
+    {
+        if (Focused) return;
+        beforeEdit = Text;
+        Focused = true;
+        Runtime.Input.FocusedText = this;
+    }
+
+    public void Type(char c)
+    {
+        if (!Focused || char.IsControl(c) || Text.Length >= MaxLength) return;
+        Text += c;
+    }
+
+    public void Backspace()
+    {
+        if (!Focused || Text.Length == 0) return;
+        var t = Text;
+        // Do not split a surrogate pair.
+        int cut = t.Length >= 2 && char.IsLowSurrogate(t[^1]) ? 2 : 1;
+        Text = t[..^cut];
+    }
+
+    public void Submit()
+    {
+        if (!Focused) return;
+        Blur();
+        foreach (var h in OnSubmit.ToArray()) h();
+    }
+
+    public void Cancel()
+    {
+        if (!Focused) return;
+        Text = beforeEdit;
+        Blur();
+    }
+
+    void Blur()
+    {
+        Focused = false;
+        if (Runtime.Input.FocusedText == this) Runtime.Input.FocusedText = null;
+    }
+
+    protected internal override void OnHidden() => Cancel();
+}

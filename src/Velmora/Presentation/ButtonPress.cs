@@ -1,0 +1,36 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>An image button that swaps to a pressed picture while held, or darkens when it has none.</summary>
+public sealed class ButtonPress : Component
+{
+    public Picture? imgBefore;
+    public Picture? imgAfter;
+
+    Image? image;
+
+    protected internal override void OnCreated()
+    {
+        image = Element.GetComponent<Image>();
+        var area = Element.GetComponent<ClickArea>() ?? Element.AddComponent<ClickArea>();
+        area.OnPress.Add(Press);
+        area.OnRelease.Add(Release);
+    }
+
+    protected internal override void OnFirstFrame() => imgBefore = image?.Picture;
+
+    void Press()
+    {
+        if (image == null) return;
+        if (imgAfter != null) image.Picture = imgAfter;
+        else image.Color = Rgba.Grey;
+    }
+
+    void Release()
+    {
+        if (image == null) return;
+        if (imgAfter != null) image.Picture = imgBefore;
+        else image.Color = Rgba.White;
+    }
+}

@@ -1,0 +1,23 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>Shows a target element only while the element is pressed.</summary>
+public sealed class PressView : Component
+{
+    public Element? target;
+    public List<Action> component { get; } = new();
+
+    protected internal override void OnCreated()
+    {
+        var area = Element.GetComponent<ClickArea>() ?? Element.AddComponent<ClickArea>();
+        area.OnPress.Add(() =>
+        {
+            foreach (var cb in component.ToArray()) cb();
+            O.N(target);
+        });
+        area.OnRelease.Add(() => O.FF(target));
+    }
+
+    protected internal override void OnShown() => O.FF(target);
+}
