@@ -59,12 +59,25 @@ public sealed class Element
         }
     }
 
+    /// <summary>Shift applied to every child (a scroll panel's scroll offset).</summary>
+    internal Vec2 ChildOffset { get; set; }
+
+    /// <summary>The transform that places this element's children: its world transform plus its child offset.</summary>
+    public Affine ChildTransform
+    {
+        get
+        {
+            var w = WorldTransform;
+            return ChildOffset == Vec2.Zero ? w : w * new Affine(1, 0, 0, 1, ChildOffset.X, ChildOffset.Y);
+        }
+    }
+
     public Affine WorldTransform
     {
         get
         {
             var local = Affine.FromTrs(localPosition, localEuler, localScale);
-            return Parent == null ? local : Parent.WorldTransform * local;
+            return Parent == null ? local : Parent.ChildTransform * local;
         }
     }
 
@@ -73,13 +86,13 @@ public sealed class Element
         get
         {
             if (Parent == null) return localPosition;
-            var p = Parent.WorldTransform.Apply(new Vec2(localPosition.X, localPosition.Y));
+            var p = Parent.ChildTransform.Apply(new Vec2(localPosition.X, localPosition.Y));
             return new Vec3(p.X, p.Y, localPosition.Z);
         }
         set
         {
             if (Parent == null) { localPosition = value; return; }
-            var p = Parent.WorldTransform.Inverse().Apply(new Vec2(value.X, value.Y));
+            var p = Parent.ChildTransform.Inverse().Apply(new Vec2(value.X, value.Y));
             localPosition = new Vec3(p.X, p.Y, value.Z);
         }
     }

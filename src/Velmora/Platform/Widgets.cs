@@ -156,7 +156,8 @@ public sealed class ClickArea : Component
 /// <summary>Clips its children to its rectangle and scrolls them by an offset (dragged, or by the wheel).</summary>
 public sealed class ScrollPanel : Component
 {
-    public Vec2 ScrollOffset { get; set; }
+    /// <summary>How far the content is moved (x left is negative, y up is positive); children move with it.</summary>
+    public Vec2 ScrollOffset { get => Element.ChildOffset; set => Element.ChildOffset = value; }
     public bool Vertical { get; set; } = true;
     public bool Horizontal { get; set; }
     /// <summary>Size of the scrolled content; limits how far the panel scrolls.</summary>
