@@ -57,12 +57,12 @@ public sealed class AudioSource : Component
 
     public void Stop() => voice?.Stop();
 
-    protected internal override void OnShown()
+    protected override void OnShown()
     {
         if (PlayOnShown) Play();
     }
 
-    protected internal override void OnHidden() => Stop();
+    protected override void OnHidden() => Stop();
 }
 
 /// <summary>Plays nothing and remembers what it was asked to play (tests read it; hosts without audio use it).</summary>

@@ -39,16 +39,27 @@ public abstract class Component
 
     internal void Attach(Element element) => Element = element;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnShown() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnFixedUpdate() { }
-    protected internal virtual void OnHidden() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnTriggerStay(TriggerZone zone) { }
-    protected internal virtual void OnTriggerExit(TriggerZone zone) { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnShown() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnFixedUpdate() { }
+    protected virtual void OnHidden() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnTriggerStay(TriggerZone zone) { }
+    protected virtual void OnTriggerExit(TriggerZone zone) { }
+
+    internal void CallCreated() => OnCreated();
+    internal void CallShown() => OnShown();
+    internal void CallFirstFrame() => OnFirstFrame();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallFixedUpdate() => OnFixedUpdate();
+    internal void CallHidden() => OnHidden();
+    internal void CallPause(bool paused) => OnApplicationPause(paused);
+    internal void CallQuit() => OnApplicationQuit();
+    internal void CallTriggerStay(TriggerZone zone) => OnTriggerStay(zone);
+    internal void CallTriggerExit(TriggerZone zone) => OnTriggerExit(zone);
 
     /// <summary>Starts a timed sequence owned by this component; its first step runs at once.</summary>
     public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, null, routine);

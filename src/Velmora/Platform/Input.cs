@@ -256,10 +256,10 @@ public sealed class TriggerSystem
             var now = new HashSet<TriggerZone>();
             foreach (var z in liveZones)
                 if (z.Element != body && z.Element.WorldRect.Overlaps(rect)) now.Add(z);
-            foreach (var z in now) Tell(body, c => c.OnTriggerStay(z));
+            foreach (var z in now) Tell(body, c => c.CallTriggerStay(z));
             if (before != null)
                 foreach (var z in before)
-                    if (!now.Contains(z)) Tell(body, c => c.OnTriggerExit(z));
+                    if (!now.Contains(z)) Tell(body, c => c.CallTriggerExit(z));
             overlapping[body] = now;
         }
         // A body that was hidden leaves silently: its components are not live to hear it.

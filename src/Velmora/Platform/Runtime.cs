@@ -12,8 +12,8 @@ public sealed class Runtime
     readonly LiveList<Component> updaters = new();
     readonly LiveList<Component> fixedUpdaters = new();
     readonly LiveList<Tweener> tweens = new();
-    static readonly Action<Component> update = c => { if (c.live) c.OnUpdate(); };
-    static readonly Action<Component> fixedUpdate = c => { if (c.live) c.OnFixedUpdate(); };
+    static readonly Action<Component> update = c => { if (c.live) c.CallUpdate(); };
+    static readonly Action<Component> fixedUpdate = c => { if (c.live) c.CallFixedUpdate(); };
     readonly Action<Tweener> advance;
     readonly List<Component> startQueue = new();
     readonly List<Component> pendingCreate = new();
@@ -88,11 +88,16 @@ public sealed class Runtime
 
     public bool IsBuilding => buildDepth > 0;
 
+    // Wakes what the layout built, walking the tree so parents come before children.
     void Awaken()
     {
-        var pending = pendingCreate.ToArray();
+        if (pendingCreate.Count == 0) return;
+        var pending = new HashSet<Component>(pendingCreate);
         pendingCreate.Clear();
-        foreach (var c in pending) if (c.Element.ActiveInHierarchy) Bring(c, true);
+        var order = new List<Component>();
+        VisitShown(e => { foreach (var c in e.Components) if (pending.Contains(c)) order.Add(c); });
+        // Components on hidden elements wake when their element is first shown.
+        foreach (var c in order) if (c.Element.ActiveInHierarchy) Bring(c, true);
     }
 
     internal void OnComponentAdded(Component c)
@@ -138,7 +143,7 @@ public sealed class Runtime
             {
                 c.created = true;
                 pendingCreate.Remove(c);
-                c.OnCreated();
+                c.CallCreated();
                 if (!c.Element.ActiveInHierarchy) return;
             }
             if (c.live || !c.Enabled) return;
@@ -148,7 +153,7 @@ public sealed class Runtime
             if (o.fixedUpdate) fixedUpdaters.Add(c);
             if (c is Tweener t) tweens.Add(t);
             if (!c.started) startQueue.Add(c);
-            c.OnShown();
+            c.CallShown();
         }
         else
         {
@@ -157,7 +162,7 @@ public sealed class Runtime
             updaters.Remove(c);
             fixedUpdaters.Remove(c);
             if (c is Tweener t) tweens.Remove(t);
-            c.OnHidden();
+            c.CallHidden();
         }
     }
 
@@ -241,7 +246,7 @@ public sealed class Runtime
             if (c.started) continue;
             if (!c.live) { startQueue.Add(c); continue; }
             c.started = true;
-            c.OnFirstFrame();
+            c.CallFirstFrame();
         }
     }
 
@@ -250,13 +255,13 @@ public sealed class Runtime
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        foreach (var c in AllLive().ToArray()) c.OnApplicationPause(paused);
+        foreach (var c in AllLive().ToArray()) c.CallPause(paused);
         Store.Flush();
     }
 
     public void Quit()
     {
-        foreach (var c in AllLive().ToArray()) c.OnApplicationQuit();
+        foreach (var c in AllLive().ToArray()) c.CallQuit();
         Store.Flush();
         QuitRequested = true;
     }

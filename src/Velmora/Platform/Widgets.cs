@@ -208,7 +208,7 @@ public sealed class Grid : Component
         }
     }
 
-    protected internal override void OnShown() => Reposition();
+    protected override void OnShown() => Reposition();
 }
 
 /// <summary>A one-line text field: click to focus, type, Enter to submit, Escape to leave it unchanged.</summary>
@@ -264,5 +264,5 @@ public sealed class TextInput : Component
         if (Runtime.Input.FocusedText == this) Runtime.Input.FocusedText = null;
     }
 
-    protected internal override void OnHidden() => Cancel();
+    protected override void OnHidden() => Cancel();
 }

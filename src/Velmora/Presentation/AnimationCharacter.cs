@@ -8,7 +8,7 @@ public sealed class AnimationCharacter : Component
 {
     public Component? animator;
 
-    protected internal override void OnCreated() => animator = Element.GetComponent<Tweener>();
+    protected override void OnCreated() => animator = Element.GetComponent<Tweener>();
 
     public void Idle() { }
     public void Run() { }

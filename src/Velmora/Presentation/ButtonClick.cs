@@ -33,13 +33,13 @@ public sealed class ButtonClick : Component
         }
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var area = Element.GetComponent<ClickArea>() ?? Element.AddComponent<ClickArea>();
         area.OnClick.Add(Click);
     }
 
-    protected internal override void OnShown()
+    protected override void OnShown()
     {
         if (!Button_Check) process();
     }

@@ -10,7 +10,7 @@ public sealed class ButtonPress : Component
 
     Image? image;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         image = Element.GetComponent<Image>();
         var area = Element.GetComponent<ClickArea>() ?? Element.AddComponent<ClickArea>();
@@ -18,7 +18,7 @@ public sealed class ButtonPress : Component
         area.OnRelease.Add(Release);
     }
 
-    protected internal override void OnFirstFrame() => imgBefore = image?.Picture;
+    protected override void OnFirstFrame() => imgBefore = image?.Picture;
 
     void Press()
     {

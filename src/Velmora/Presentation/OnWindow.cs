@@ -15,13 +15,13 @@ public sealed class OnWindow : Component
     /// <summary>Run instead of hiding the window when it is closed from the stack.</summary>
     public List<Action> component { get; } = new();
 
-    protected internal override void OnShown()
+    protected override void OnShown()
     {
         window.Remove(Element);
         window.Add(Element);
     }
 
-    protected internal override void OnHidden() => window.Remove(Element);
+    protected override void OnHidden() => window.Remove(Element);
 
     /// <summary>Closes the newest open window, or lets its callbacks decide; nothing when none is open.</summary>
     public static void OffWindow()

@@ -8,7 +8,7 @@ public sealed class PressView : Component
     public Element? target;
     public List<Action> component { get; } = new();
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var area = Element.GetComponent<ClickArea>() ?? Element.AddComponent<ClickArea>();
         area.OnPress.Add(() =>
@@ -19,5 +19,5 @@ public sealed class PressView : Component
         area.OnRelease.Add(() => O.FF(target));
     }
 
-    protected internal override void OnShown() => O.FF(target);
+    protected override void OnShown() => O.FF(target);
 }

@@ -25,7 +25,7 @@ public sealed class Timmerfunc : Component
         }
     }
 
-    protected internal override void OnShown()
+    protected override void OnShown()
     {
         StopSequence(running);
         running = StartSequence(nameof(CallFunc), CallFunc());
