@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# Installs what the game and its tests need and a fresh Debian/Ubuntu machine lacks:
+# a font that covers Hangul, a virtual X screen for machines without a display, and sox for sound checks.
+# Usage: scripts/ensure-deps.sh [--for-tests]
+set -euo pipefail
+
+need=()
+if [ -z "$(fc-list ':lang=ko' 2>/dev/null)" ]; then need+=(fonts-nanum fontconfig); fi
+if [ -z "${DISPLAY:-}" ] || [ "${1:-}" = "--for-tests" ]; then
+  command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
+  command -v xauth >/dev/null 2>&1 || need+=(xauth)
+fi
+if [ "${1:-}" = "--for-tests" ]; then
+  command -v sox >/dev/null 2>&1 || need+=(sox)
+fi
+
+if [ ${#need[@]} -gt 0 ]; then
+  echo "Installing: ${need[*]}" >&2
+  sudo_cmd=""
+  if [ "$(id -u)" -ne 0 ]; then
+    if command -v sudo >/dev/null 2>&1; then sudo_cmd="sudo"; else
+      echo "Please install these packages (as root): apt-get install ${need[*]}" >&2; exit 1; fi
+  fi
+  export DEBIAN_FRONTEND=noninteractive
+  $sudo_cmd apt-get update -qq
+  $sudo_cmd apt-get install -y -qq "${need[@]}" >/dev/null
+fi
+
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "The .NET 10 SDK is needed: https://dotnet.microsoft.com/download (or apt-get install dotnet-sdk-10.0)" >&2
+  exit 1
+fi
