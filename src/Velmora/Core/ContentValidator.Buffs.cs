@@ -1,0 +1,31 @@
+namespace Velmora;
+
+public static partial class ContentValidator
+{
+    public const int FirstBuffId = 100;
+    public const int BuffCount = 27;
+
+    /// <summary>The type each acting buff must have for the buff rules to treat it right; 117 to 125 are free.</summary>
+    static readonly Dictionary<int, string> BuffTypes = new()
+    {
+        [100] = "buff", [101] = "buff", [102] = "buff", [103] = "buff",
+        [104] = "debuff", [105] = "debuff", [106] = "debuff", [107] = "debuff",
+        [108] = "debuff", [109] = "debuff", [110] = "debuff", [111] = "debuff",
+        [112] = "buff", [113] = "buff", [114] = "buff", [115] = "buff", [116] = "buff",
+        [126] = "debuff",
+    };
+
+    static void CheckBuffs(Check c)
+    {
+        if (!c.Columns("name", "name_en", "info", "info_en", "type")) return;
+        c.Rows(BuffCount);
+        foreach (var row in c.Table)
+        {
+            c.Localised(row, "name");
+            c.Localised(row, "info");
+            var type = c.OneOf(row, "type", "buff", "debuff");
+            if (type is not null && BuffTypes.TryGetValue(FirstBuffId + row.Index, out var expected) && type != expected)
+                c.Add(row, "type", $"buff {FirstBuffId + row.Index} must be a {expected}: guards, cleansing and the shown colour go by this type");
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Velmora;
+
+public static partial class ContentValidator
+{
+    const string NewGameFile = "NewGame.cs";
+
+    /// <summary>The new game's decks and card lists name card numbers: they must exist and make legal decks.</summary>
+    static void CheckNewGame(DataTable cards, List<ContentBreach> breaches)
+    {
+        void Add(string field, string message) => breaches.Add(new ContentBreach(NewGameFile, -1, field, message));
+        void Cards(string field, IEnumerable<int> numbers)
+        {
+            foreach (var n in numbers.Where(n => n < 0 || n >= cards.Count))
+                Add(field, $"card {n} is not in {cards.Name} (0 to {cards.Count - 1})");
+        }
+
+        Cards(nameof(NewGame.savDeck1), NewGame.savDeck1);
+        Cards(nameof(NewGame.FreeCopies), NewGame.FreeCopies.Keys);
+        Cards(nameof(NewGame.rareCard), NewGame.rareCard);
+        if (NewGame.savCards.Count != cards.Count || NewGame.savCountCards.Count != cards.Count)
+            Add(nameof(NewGame.savCards), $"the card lists have {NewGame.savCards.Count} entries; the card table has {cards.Count} rows");
+
+        var deck = NewGame.savDeck1;
+        if (deck.Count < 10 || deck.Count > 30)
+            Add(nameof(NewGame.savDeck1), $"the starter deck has {deck.Count} cards; the stage map takes 10 to 30");
+        foreach (var kind in deck.GroupBy(n => n % CardKinds).Where(g => g.Count() > 5))
+            Add(nameof(NewGame.savDeck1), $"the starter deck holds {kind.Count()} cards of kind {kind.Key}; a deck holds at most 5");
+        for (var i = 5; i < deck.Count; i++)
+            if (Enumerable.Range(i - 5, 6).All(j => deck[j] % CardKinds == deck[i] % CardKinds))
+                Add(nameof(NewGame.savDeck1), $"six cards of kind {deck[i] % CardKinds} in a row end at place {i}; the stage map refuses such a deck");
+
+        var slots = NewGame.savCountRelic.Count;
+        if (slots != 2 * Chapters || NewGame.savEquipRelic.Count != slots)
+            Add(nameof(NewGame.savCountRelic), $"there are two relic slots for each of the {Chapters} angels; found {slots} and {NewGame.savEquipRelic.Count}");
+        if (NewGame.savItem.Count != ItemKinds)
+            Add(nameof(NewGame.savItem), $"there are {ItemKinds} items; the list has {NewGame.savItem.Count}");
+        if (NewGame.savDeckName.Count != 5)
+            Add(nameof(NewGame.savDeckName), "there are five deck names");
+    }
+}
