@@ -5,6 +5,9 @@ public static partial class ContentValidator
     public const int FirstBuffId = 100;
     public const int BuffCount = 27;
 
+    /// <summary>Print width of a buff description: one row of the info pop-up and of the effect list.</summary>
+    public const int MaxBuffTextWidth = 90;
+
     /// <summary>The type each acting buff must have for the buff rules to treat it right; 117 to 125 are free.</summary>
     static readonly Dictionary<int, string> BuffTypes = new()
     {
@@ -21,8 +24,8 @@ public static partial class ContentValidator
         c.Rows(BuffCount);
         foreach (var row in c.Table)
         {
-            c.Localised(row, "name");
-            c.Localised(row, "info");
+            c.Localised(row, "name", MaxNameWidth, "a name label");
+            c.Localised(row, "info", MaxBuffTextWidth, "a buff row of the info pop-up");
             var type = c.OneOf(row, "type", "buff", "debuff");
             if (type is not null && BuffTypes.TryGetValue(FirstBuffId + row.Index, out var expected) && type != expected)
                 c.Add(row, "type", $"buff {FirstBuffId + row.Index} must be a {expected}: guards, cleansing and the shown colour go by this type");

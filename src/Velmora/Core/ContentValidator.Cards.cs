@@ -38,7 +38,7 @@ public static partial class ContentValidator
 
     static CardShape? CheckCard(Check c, DataRow row)
     {
-        c.Localised(row, "name");
+        c.Localised(row, "name", MaxNameWidth, "the card's name banner");
         var (info, infoEn) = c.Localised(row, "info");
         var cost = c.Int(row, "cost", -2, 5, "-2 (unplayable), -1 (all remaining cost) or 0 to 5");
         var target = c.Int(row, "target", 0, 3, "0 (none), 1 (Dez), 2 (a sin) or 3 (never played)");
@@ -193,9 +193,7 @@ public static partial class ContentValidator
         // "!" is also ordinary punctuation; the other marks would show up as they stand.
         foreach (var p in "#@&$".Where(p => !applicable.Contains(p) && text.Contains(p)))
             c.Add(row, column, $"the text holds \"{p}\", but this card has no figure for it, so it would be shown as it stands");
-        var width = Width(text);
-        if (width > MaxCardTextWidth)
-            c.Add(row, column, $"the text is {width} wide; a card face holds {MaxCardTextWidth} (a Hangul syllable counts two)");
+        c.Fits(row, column, text, MaxCardTextWidth, "a card face");
     }
 
     static void CheckTarget(Check c, DataRow row, int target, int cost, string? property, string mode1, Rule? rule1, string mode2, string type2)

@@ -21,7 +21,7 @@ public static partial class ContentValidator
         var named = c.Table.Columns.Contains("name");
         foreach (var row in c.Table)
         {
-            if (named) c.Localised(row, "name");
+            if (named) c.Localised(row, "name", MaxNameWidth, "a name label");
             var type = c.OneOf(row, "type", "normal", "elite", "boss");
             var counter = c.Int(row, "counter", 1, 3, "1 (large), 2 (regular) or 3 (small)");
             c.Int(row, "hp", 1, 100000, "1 or more");

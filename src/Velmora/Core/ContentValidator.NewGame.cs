@@ -14,20 +14,12 @@ public static partial class ContentValidator
                 Add(field, $"card {n} is not in {cards.Name} (0 to {cards.Count - 1})");
         }
 
-        Cards(nameof(NewGame.savDeck1), NewGame.savDeck1);
         Cards(nameof(NewGame.FreeCopies), NewGame.FreeCopies.Keys);
         Cards(nameof(NewGame.rareCard), NewGame.rareCard);
         if (NewGame.savCards.Count != cards.Count || NewGame.savCountCards.Count != cards.Count)
             Add(nameof(NewGame.savCards), $"the card lists have {NewGame.savCards.Count} entries; the card table has {cards.Count} rows");
 
-        var deck = NewGame.savDeck1;
-        if (deck.Count < 10 || deck.Count > 30)
-            Add(nameof(NewGame.savDeck1), $"the starter deck has {deck.Count} cards; the stage map takes 10 to 30");
-        foreach (var kind in deck.GroupBy(n => n % CardKinds).Where(g => g.Count() > 5))
-            Add(nameof(NewGame.savDeck1), $"the starter deck holds {kind.Count()} cards of kind {kind.Key}; a deck holds at most 5");
-        for (var i = 5; i < deck.Count; i++)
-            if (Enumerable.Range(i - 5, 6).All(j => deck[j] % CardKinds == deck[i] % CardKinds))
-                Add(nameof(NewGame.savDeck1), $"six cards of kind {deck[i] % CardKinds} in a row end at place {i}; the stage map refuses such a deck");
+        CheckDeck(nameof(NewGame.savDeck1), NewGame.savDeck1, breaches);
 
         var slots = NewGame.savCountRelic.Count;
         if (slots != 2 * Chapters || NewGame.savEquipRelic.Count != slots)
@@ -36,5 +28,17 @@ public static partial class ContentValidator
             Add(nameof(NewGame.savItem), $"there are {ItemKinds} items; the list has {NewGame.savItem.Count}");
         if (NewGame.savDeckName.Count != 5)
             Add(nameof(NewGame.savDeckName), "there are five deck names");
+    }
+
+    /// <summary>A deck the stage map and the deck screen accept: 10 to 30 cards, at most 5 of a kind (all levels together).</summary>
+    internal static void CheckDeck(string field, IReadOnlyList<int> deck, List<ContentBreach> breaches)
+    {
+        void Add(string message) => breaches.Add(new ContentBreach(NewGameFile, -1, field, message));
+        foreach (var n in deck.Where(n => n < 0 || n >= CardKinds * CardLevels))
+            Add($"card {n} is not a card number (0 to {CardKinds * CardLevels - 1})");
+        if (deck.Count < 10 || deck.Count > 30)
+            Add($"the deck has {deck.Count} cards; the stage map takes 10 to 30");
+        foreach (var kind in deck.GroupBy(n => n % CardKinds).Where(g => g.Count() > 5))
+            Add($"the deck holds {kind.Count()} cards of kind {kind.Key}; a deck holds at most 5");
     }
 }

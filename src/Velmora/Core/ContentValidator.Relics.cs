@@ -4,6 +4,10 @@ public static partial class ContentValidator
 {
     public const int RelicCount = 49;
 
+    /// <summary>Print width of a name label (cards, relics, buffs) and of the relic description panel.</summary>
+    public const int MaxNameWidth = 30;
+    public const int MaxRelicTextWidth = 120;
+
     /// <summary>Relics whose whole effect is written in the code; their moment columns stay empty so nothing acts twice.</summary>
     public static readonly IReadOnlyList<int> CodedRelics = [22, 23, 24, 25, 26];
 
@@ -37,8 +41,8 @@ public static partial class ContentValidator
         c.Rows(RelicCount);
         foreach (var row in c.Table)
         {
-            c.Localised(row, "name");
-            c.Localised(row, "info");
+            c.Localised(row, "name", MaxNameWidth, "a name label");
+            c.Localised(row, "info", MaxRelicTextWidth, "the relic panel");
             c.Int(row, "Grade", 1, 5, "a grade from 1 (rarest) to 5");
             var term1 = c.OneOf(row, "term1", "", "start", "turn", "usecard", "good");
             var term2 = c.OneOf(row, "term2", "", "start", "good");

@@ -8,6 +8,9 @@ public static partial class ContentValidator
     public const int ItemKinds = 7;
     public const int Chapters = 7;
 
+    /// <summary>Print width of the stage title line (stage map, stage intro, the memory gained).</summary>
+    public const int MaxTitleWidth = 36;
+
     static readonly string[] PoolColumns = ["normal_1", "normal_2", "normal_3", "elite_1", "elite_2", "elite_3"];
 
     /// <summary>The monsters the challenge fights in the boss slot: every multiple of 7 (0 too) and 48.</summary>
@@ -33,7 +36,7 @@ public static partial class ContentValidator
         {
             if (text is null) continue;
             if (text.Contains('\n') || text.Contains('\\')) c.Add(row, column, "the stage title is shown on one line");
-            else if (Width(text) > 36) c.Add(row, column, $"the stage title is {Width(text)} wide; its line holds 36");
+            else c.Fits(row, column, text, MaxTitleWidth, "its line");
         }
         c.Int(row, "item", 0, ItemKinds - 1, "an item, 0 to 6");
         c.Int(row, "act", 1, Chapters, "a background set, 1 to 7");

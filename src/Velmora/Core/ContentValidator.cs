@@ -149,6 +149,23 @@ public static partial class ContentValidator
             return null;
         }
 
+        /// <summary>Reports a text wider than its label holds.</summary>
+        public void Fits(DataRow row, string column, string? text, int maxWidth, string label)
+        {
+            if (text is null) return;
+            var width = Width(text);
+            if (width > maxWidth) Add(row, column, $"the text is {width} wide; {label} holds {maxWidth} (a Hangul syllable counts two)");
+        }
+
+        /// <summary>A Korean column and its English twin, both filled and each no wider than <paramref name="maxWidth"/>.</summary>
+        public (string? Korean, string? English) Localised(DataRow row, string korean, int maxWidth, string label)
+        {
+            var (k, e) = Localised(row, korean);
+            Fits(row, korean, k, maxWidth, label);
+            Fits(row, korean + "_en", e, maxWidth, label);
+            return (k, e);
+        }
+
         /// <summary>A Korean column and its English twin, both filled.</summary>
         public (string? Korean, string? English) Localised(DataRow row, string korean)
             => (Text(row, korean), Text(row, korean + "_en"));

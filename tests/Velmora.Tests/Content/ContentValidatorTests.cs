@@ -131,6 +131,25 @@ public class ContentValidatorTests
             breaches.Select(b => b.ToString()[..b.ToString().IndexOf(':')]));
     }
 
+    public static TheoryData<int[], string> Decks => new()
+    {
+        { [0, 34, 0, 34, 0, 34, 0, 34, 17], "has 9 cards" },
+        { [0, 0, 0, 51, 102, 102, 34, 34, 34, 34, 17, 1], "6 cards of kind 0" },
+        { [0, 34, 0, 34, 0, 34, 0, 34, 17, 153], "card 153 is not a card number" },
+        { [.. Enumerable.Repeat(1, 5), .. Enumerable.Repeat(2, 5), .. Enumerable.Repeat(3, 5), .. Enumerable.Repeat(4, 5), .. Enumerable.Repeat(5, 5), .. Enumerable.Repeat(6, 5), 7], "has 31 cards" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Decks))]
+    public void A_starting_deck_the_stage_map_would_refuse_is_reported(int[] deck, string message)
+    {
+        var breaches = new List<ContentBreach>();
+        ContentValidator.CheckDeck("savDeck1", deck, breaches);
+        var breach = Assert.Single(breaches);
+        Assert.Equal(("NewGame.cs", "savDeck1"), (breach.File, breach.Column));
+        Assert.Contains(message, breach.Message);
+    }
+
     [Fact]
     public void EnsureValid_lists_every_breach_in_its_message()
     {
