@@ -17,16 +17,16 @@ namespace Velmora;
 /// grow with the stage: HP x1.1 at stage 1, x2 at 10, x3 at 20, x4.5 at 35; attack x1.05, x1.5, x2, x2.75.
 /// - Stage 1: three smalls of 16 HP hitting for 5, or two regulars of 27 HP hitting for 7. The starter
 ///   deck (5 Strike 14, 5 Guard 10, Poison Dart, Sweep) deals about 28 a turn behind 10 armour, wins in
-///   4 to 5 turns and loses 10 to 20 HP of 120 a battle; both battles of a stage share one HP bar.
+///   about 5 turns and loses 15 to 25 HP of 120 a battle; both battles of a stage share one HP bar.
 /// - Stage 5, the first boss (150 HP, hits for 17): the starter deck alone falls about four times in ten;
 ///   two or three crafted cards (the start gift pays for the first) or a relic from the start gems make it safe.
-/// - Stage 9: groups of 83 to 136 HP hitting for 7 to 15; a few level-1 cards keep a battle to about
-///   5 turns and 15 HP of 170. The stage 10 boss (200 HP, hits for 21) costs about 100 of 170.
+/// - Stage 9: groups of 83 to 136 HP hitting for 7 to 15; a few level-1 cards keep a battle to 4 to 7
+///   turns and 5 to 50 HP of 170 (the elite pair costs most). The stage 10 boss (200 HP, hits for 21) costs about 100 of 170.
 /// - Stage 19: groups of 147 to 236 HP hitting for 11 to 23; level-2 basics, Bark Skin and Attack Up keep
 ///   battles to about 6 turns. The stage 20 boss (345 HP, hits for 30, idles its first two turns) costs
-///   about half of 270.
+///   a little more than half of 270.
 /// - Stage 34: groups of 193 to 272 HP hitting for 16 to 37; a built deck with relics and upgraded cards wins
-///   in 5 to 7 turns. The last boss (630 HP, hits for 44) is the hardest fight of the game.
+///   in 5 to 7 turns. The last boss (630 HP, hits for 44) costs about 250 of 420, the hardest fight of the game.
 /// Tears: 40 + 10 per stage for an ordinary group (a stage pays about 100 early and 800 late, a boss four
 /// times its stage's group), against crafting at 150 to 500, relic slots at 1000 and skills at 100 to 500;
 /// first clears add gems through the quests.
