@@ -1,0 +1,10 @@
+namespace Velmora.Platform;
+
+/// <summary>What our three advertisement networks share: how they behave, and the screen they show videos on.</summary>
+public abstract class AdNetwork(AdNetSettings settings, IAdScreen screen)
+{
+    public AdNetSettings Settings { get; } = settings;
+    internal IAdScreen Screen { get; } = screen;
+    /// <summary>How many advertisement objects were made (each one prepares one video).</summary>
+    public int CreatedCount { get; protected set; }
+}

@@ -1,0 +1,157 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>
+/// Decides the language at start (the stored choice, else the device's), remembers the player's choice, tells
+/// every reader of the tables which text columns to use, and writes the fixed texts of the screens. It starts
+/// after the game state has loaded the save.
+/// </summary>
+public sealed class SetLanguage : Component
+{
+    // The names of the localised table columns every reader looks up; Korean is the plain column.
+    public static string nameLanguage = "name_en";
+    public static string infoLanguage = "info_en";
+    public static string scriptLanguage = "script_en";
+    public static string textLanguage = "text_en";
+    public static string memoryLanguage = "memory_en";
+
+    static SetLanguage() => WorldStatics.Register(EnglishColumns);
+
+    /// <summary>The look of the language button that is not in force.</summary>
+    public static readonly Rgba Dimmed = new(1, 1, 1, 0.43137255f);
+
+    public static readonly IReadOnlyList<string> EnglishDeckNames = ["Basic Deck", "New Deck", "New Deck", "New Deck", "New Deck"];
+
+    /// <summary>The fixed-text labels of all screens, by text number; screens put their labels at their numbers.</summary>
+    public readonly List<Label?> texts = Enumerable.Repeat<Label?>(null, FixedTexts.Last + 1).ToList();
+    /// <summary>The tutorial: child 0 the English pages, child 1 the Korean, child 2 the Japanese.</summary>
+    public Element? trnTutorial;
+    public Image? imgTitle;
+    /// <summary>One title picture per language, by <see cref="Singleton.Language"/> value.</summary>
+    public List<Picture> arrTitleImage = new();
+    /// <summary>The two language buttons: 0 English, 1 Korean.</summary>
+    public List<Image> btnLanguage = new();
+
+    static Singleton? Game => Singleton.Instance;
+
+    protected override void OnFirstFrame()
+    {
+        LoadLanguage();
+        SetTitleImage();
+        SetText();
+    }
+
+    public void LoadLanguage()
+    {
+        var game = Game;
+        if (game == null) return;
+        var store = Runtime.Store;
+        if (StoredLanguage() is { } stored)
+        {
+            game.currLanguage = stored;
+            // A first run that ended before the lobby saved the Korean new-game names again; deck names are
+            // still the new-game ones until the lobby has been seen, so English ones are due.
+            if (stored == Singleton.Language.English && !store.HasKey("Tutorial")) UseEnglishDeckNames(game);
+        }
+        else if (Runtime.Services.Language.IsKorean)
+        {
+            game.currLanguage = Singleton.Language.Korean;
+            store.SetInt("Language", 1);
+        }
+        else
+        {
+            game.currLanguage = Singleton.Language.English;
+            UseEnglishDeckNames(game);
+            store.SetInt("Language", 0);
+        }
+        if (game.currLanguage == Singleton.Language.Korean) KoreanColumns();
+        else if (game.currLanguage == Singleton.Language.English) EnglishColumns();
+        else return;
+        ShowButtons(game.currLanguage == Singleton.Language.Korean);
+    }
+
+    /// <summary>The stored choice; a value that names no language is logged and treated as no choice.</summary>
+    Singleton.Language? StoredLanguage()
+    {
+        var store = Runtime.Store;
+        if (!store.HasKey("Language")) return null;
+        int value = store.GetInt("Language", -1);
+        if (Enum.IsDefined((Singleton.Language)value)) return (Singleton.Language)value;
+        Runtime.Log.Warn($"The save holds {value} under Language, which names no language; the device language is used.");
+        return null;
+    }
+
+    static void UseEnglishDeckNames(Singleton game)
+    {
+        for (int n = 0; n < game.savDeckName.Count && n < EnglishDeckNames.Count; n++) game.savDeckName[n] = EnglishDeckNames[n];
+    }
+
+    public void SetTitleImage()
+    {
+        var game = Game;
+        int i = game == null ? 0 : (int)game.currLanguage;
+        if (imgTitle != null && i < arrTitleImage.Count) imgTitle.Picture = arrTitleImage[i];
+    }
+
+    /// <summary>Shows the tutorial pages of the language in force and writes its column of the fixed texts into
+    /// the labels that exist.</summary>
+    public void SetText()
+    {
+        var game = Game;
+        if (game == null) return;
+        SetTutorial();
+        bool korean = game.currLanguage == Singleton.Language.Korean;
+        if (!korean && game.currLanguage != Singleton.Language.English) return;
+        foreach (var (position, text) in FixedTexts.Table)
+        {
+            var label = position < texts.Count ? texts[position] : null;
+            if (label != null) label.Text = korean ? text.Korean : text.English;
+        }
+    }
+
+    /// <summary>Shows the tutorial page set of the language in force and hides the others.</summary>
+    public void SetTutorial()
+    {
+        var game = Game;
+        if (trnTutorial == null || game == null) return;
+        for (int i = 0; i < 3 && i < trnTutorial.ChildCount; i++) trnTutorial.GetChild(i).SetActive(i == (int)game.currLanguage);
+    }
+
+    public void SetKr() => Choose(Singleton.Language.Korean);
+
+    public void SetEn() => Choose(Singleton.Language.English);
+
+    void Choose(Singleton.Language language)
+    {
+        var game = Game;
+        if (game == null) return;
+        bool korean = language == Singleton.Language.Korean;
+        if (korean) KoreanColumns(); else EnglishColumns();
+        game.currLanguage = language;
+        Runtime.Store.SetInt("Language", korean ? 1 : 0);
+        ShowButtons(korean);
+        SetText();
+    }
+
+    void ShowButtons(bool korean)
+    {
+        if (btnLanguage.Count < 2) return;
+        btnLanguage[0].Color = korean ? Dimmed : Rgba.White;
+        btnLanguage[1].Color = korean ? Rgba.White : Dimmed;
+    }
+
+    // Korean is the plain column, English the one with the suffix.
+    static void KoreanColumns() => Columns("");
+
+    static void EnglishColumns() => Columns("_en");
+
+    static void Columns(string suffix)
+    {
+        nameLanguage = "name" + suffix;
+        infoLanguage = "info" + suffix;
+        scriptLanguage = "script" + suffix;
+        textLanguage = "text" + suffix;
+        memoryLanguage = "memory" + suffix;
+    }
+}
