@@ -32,5 +32,8 @@ sealed class StateWorld : IDisposable
         Assert.NotEqual(before, value());
     }
 
+    /// <summary>Runs until the key timer has ticked once more (it stores the time of every tick).</summary>
+    public void NextKeyTick() => NextStep(() => DateText.TryRead(Store.GetString("LastTime"), out var t) ? (int)(t.Ticks / TimeSpan.TicksPerSecond % int.MaxValue) : 0);
+
     public void Dispose() => Host.Dispose();
 }

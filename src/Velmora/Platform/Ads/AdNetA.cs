@@ -31,7 +31,7 @@ public sealed class AdNetA(AdNetSettings settings, IAdScreen screen) : AdNetwork
 
     public void Show(ShowOptions options)
     {
-        if (!IsReady() || Settings.FailsToShow || !Screen.Show(() => { }, Closed))
+        if (!IsReady() || Settings.FailsToShow || !ShowOnScreen(() => { }, Closed))
         {
             options.resultCallback?.Invoke(ShowResult.Failed);
             return;

@@ -67,7 +67,7 @@ public sealed class RewardedAd
         // A shown advertisement is used up, whatever happens next.
         loaded = false;
         if (!wasLoaded || network.Settings.FailsToShow
-            || !network.Screen.Show(() => OnUserEarnedReward?.Invoke(this, new Reward("reward", 1)), _ => OnAdClosed?.Invoke(this, EventArgs.Empty)))
+            || !network.ShowOnScreen(() => OnUserEarnedReward?.Invoke(this, new Reward("reward", 1)), _ => OnAdClosed?.Invoke(this, EventArgs.Empty)))
         {
             OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(wasLoaded ? "the video could not be shown" : "not loaded"));
             return;

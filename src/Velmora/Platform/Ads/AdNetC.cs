@@ -58,7 +58,7 @@ public sealed class RewardedVideoAd : IDisposable
     {
         bool wasLoaded = loaded && !IsDisposed;
         loaded = false;
-        if (!wasLoaded || network.Settings.FailsToShow || !network.Screen.Show(Completed, Closed))
+        if (!wasLoaded || network.Settings.FailsToShow || !network.ShowOnScreen(Completed, Closed))
         {
             RewardedVideoAdDidFailWithError?.Invoke("the video could not be shown");
             return false;
