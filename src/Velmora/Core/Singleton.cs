@@ -117,7 +117,7 @@ public sealed partial class Singleton : Component
 
     protected override void OnCreated()
     {
-        //LOADTABLES
+        LoadTables();
         cntBerry = Store.GetInt("BerryCount", 0);
         timeDelay = Store.GetInt("BerryDelay", 300);
         StartSequence(nameof(BerryTimer), BerryTimer());

@@ -5,6 +5,8 @@ namespace Velmora.Layout;
 /// <summary>What the core scene is built from: the tables' texts and how the advertisement networks behave.</summary>
 public sealed record CoreSceneOptions
 {
+    /// <summary>The eight tables' texts; read from the content folder when not given.</summary>
+    public TableTexts? Tables { get; init; }
     public AdSettings Ads { get; init; } = new();
 }
 
@@ -35,6 +37,7 @@ public sealed class CoreScene
         using var building = rt.Building();
         var root = Ui.Node(rt, parent, "Core", 0, 0, 1920, 1080);
         var game = root.AddComponent<Singleton>();
+        game.SetTableTexts(options.Tables ?? ContentFiles.LoadTexts());
         game.rootUI = root.AddComponent<UiRoot>();
         game.rootUI.PixelSizeAdjustment = rt.Input.PixelSizeAdjustment;
         Pictures(game);
@@ -51,7 +54,7 @@ public sealed class CoreScene
         game.trnDelay = FreeJemButton(rt, hud, game, language);
 
         var keys = hud.AddComponent<TokenManager>();
-        keys.timeRecharge = 300;
+        keys.timeRecharge = NewGame.timeRecharge;
         var keyWindow = KeyWindowLayout(rt, root, keys, language);
         var keyButton = Ui.Node(rt, hud, "KeyButton", -640, 0, 600, 90);
         keys.trnToken = KeyRow(rt, keyButton, -60);

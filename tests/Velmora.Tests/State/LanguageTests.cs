@@ -4,15 +4,10 @@ namespace Velmora.Tests.State;
 
 public class LanguageTests
 {
-    static StateWorld Start(bool koreanDevice, Action<KeyValueStore>? seed = null, string[]? deckNames = null)
-    {
-        var w = new StateWorld(seed, new HeadlessOptions { KoreanDevice = koreanDevice }, start: false);
-        if (deckNames != null) w.Game.savDeckName = deckNames.ToList();
-        w.Host.Step();
-        return w;
-    }
+    static StateWorld Start(bool koreanDevice, Action<KeyValueStore>? seed = null) =>
+        new(seed, new HeadlessOptions { KoreanDevice = koreanDevice });
 
-    static readonly string[] KoreanNames = ["기본 덱", "새 덱", "새 덱", "새 덱", "새 덱"];
+    static readonly IReadOnlyList<string> KoreanNames = NewGame.savDeckName;
 
     static string[] Columns() =>
         [SetLanguage.nameLanguage, SetLanguage.infoLanguage, SetLanguage.scriptLanguage, SetLanguage.textLanguage, SetLanguage.memoryLanguage];
@@ -20,7 +15,7 @@ public class LanguageTests
     [Fact]
     public void A_first_start_on_a_Korean_device_speaks_Korean_and_keeps_the_scene_deck_names()
     {
-        using var w = Start(true, deckNames: KoreanNames);
+        using var w = Start(true);
         Assert.Equal(Singleton.Language.Korean, w.Game.currLanguage);
         Assert.Equal(1, w.Store.GetInt("Language", -1));
         Assert.Equal(KoreanNames, w.Game.savDeckName);
@@ -31,7 +26,7 @@ public class LanguageTests
     [Fact]
     public void A_first_start_on_any_other_device_speaks_English_with_English_deck_names()
     {
-        using var w = Start(false, deckNames: KoreanNames);
+        using var w = Start(false);
         Assert.Equal(Singleton.Language.English, w.Game.currLanguage);
         Assert.Equal(0, w.Store.GetInt("Language", -1));
         Assert.Equal(new[] { "Basic Deck", "New Deck", "New Deck", "New Deck", "New Deck" }, w.Game.savDeckName);
@@ -42,7 +37,7 @@ public class LanguageTests
     [Fact]
     public void A_stored_choice_overrides_the_device()
     {
-        using var w = Start(false, s => { s.SetInt("Language", 1); s.SetInt("Tutorial", 1); }, KoreanNames);
+        using var w = Start(false, s => { s.SetInt("Language", 1); s.SetInt("Tutorial", 1); });
         Assert.Equal(Singleton.Language.Korean, w.Game.currLanguage);
         Assert.Equal("name", SetLanguage.nameLanguage);
     }
@@ -51,9 +46,9 @@ public class LanguageTests
     public void An_English_player_whose_first_run_ended_before_the_lobby_still_gets_English_deck_names()
     {
         // The first run stored the language; the next start is still a first run and saved the Korean defaults.
-        using var w = Start(false, s => s.SetInt("Language", 0), KoreanNames);
+        using var w = Start(false, s => s.SetInt("Language", 0));
         Assert.Equal("Basic Deck", w.Game.savDeckName[0]);
-        using var returning = Start(false, s => { s.SetInt("Language", 0); s.SetInt("Tutorial", 1); s.SetString("DeckName0", "My Wrath"); }, KoreanNames);
+        using var returning = Start(false, s => { s.SetInt("Language", 0); s.SetInt("Tutorial", 1); s.SetString("DeckName0", "My Wrath"); });
         Assert.Equal("My Wrath", returning.Game.savDeckName[0]);
     }
 

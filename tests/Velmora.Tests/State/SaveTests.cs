@@ -11,26 +11,34 @@ public class SaveTests
     public void A_fresh_store_is_filled_with_the_new_game_values_and_still_has_no_tutorial_key()
     {
         using var w = new StateWorld();
-        var g = w.Game;
         var s = w.Store;
         Assert.False(s.HasKey("Tutorial"));
-        Assert.Equal(g.cntTear, s.GetInt("Tear", -1));
-        Assert.Equal(g.cntJem, s.GetInt("Jem", -1));
-        Assert.Equal(g.maxStage, s.GetInt("MaxStage", -1));
-        Assert.Equal(g.lastStage, s.GetInt("LastStage", -1));
-        Assert.Equal(g.savCountAngel, s.GetInt("AngelCount", -1));
-        Assert.Equal(g.numSelectDeck, s.GetInt("SelectDeck", -1));
-        Assert.Equal(g.savCountDeckSlot, s.GetInt("DeckCountSlot", -1));
-        for (int n = 0; n < g.savCards.Count; n++) Assert.Equal(g.savCards[n] ? "True" : "False", s.GetString("Card" + n));
-        for (int n = 0; n < g.savCountCards.Count; n++) Assert.Equal(g.savCountCards[n], s.GetInt("CardCount" + n, -9));
-        for (int n = 0; n < g.savDeckName.Count; n++) Assert.Equal(g.savDeckName[n], s.GetString("DeckName" + n));
+        Assert.Equal(NewGame.cntTear, s.GetInt("Tear", -1));
+        Assert.Equal(NewGame.cntJem, s.GetInt("Jem", -1));
+        Assert.Equal(NewGame.maxStage, s.GetInt("MaxStage", -1));
+        Assert.Equal(NewGame.lastStage, s.GetInt("LastStage", -1));
+        Assert.Equal(NewGame.savCountAngel, s.GetInt("AngelCount", -1));
+        Assert.Equal(NewGame.numSelectDeck, s.GetInt("SelectDeck", -1));
+        Assert.Equal(NewGame.savCountDeckSlot, s.GetInt("DeckCountSlot", -1));
+        Assert.Equal(NewGame.CardCount, NewGame.savCards.Count);
+        for (int n = 0; n < NewGame.CardCount; n++)
+        {
+            Assert.Equal(NewGame.savCards[n] ? "True" : "False", s.GetString("Card" + n));
+            Assert.Equal(NewGame.savCountCards[n], s.GetInt("CardCount" + n, -9));
+        }
+        for (int n = 0; n < NewGame.savDeckName.Count; n++) Assert.Equal(NewGame.savDeckName[n], s.GetString("DeckName" + n));
         for (int n = 0; n < Singleton.DeckPlaces; n++)
-            Assert.Equal(n < g.savDeck1.Count, s.HasKey("Deck1" + n));
-        for (int n = 0; n < g.savEquipRelic.Count; n++) Assert.Equal(g.savEquipRelic[n], s.GetInt("RelicEquip" + n, -9));
-        for (int n = 0; n < g.savCountRelic.Count; n++) Assert.Equal(g.savCountRelic[n] ? "True" : "False", s.GetString("RelicCount" + n));
-        for (int n = 0; n < g.savItem.Count; n++) Assert.Equal(g.savItem[n], s.GetInt("Item" + n, -9));
-        for (int n = 0; n < g.cntSkill.Length; n++) Assert.Equal(g.cntSkill[n], s.GetInt("Skill" + n, -9));
-        for (int n = 0; n < g.savShopRelic.Count; n++) Assert.Equal(g.savShopRelic[n], s.GetInt("Shop" + n, -9));
+        {
+            Assert.Equal(n < NewGame.savDeck1.Count ? NewGame.savDeck1[n] : -9, s.GetInt("Deck1" + n, -9));
+            foreach (var deck in new[] { "Deck2", "Deck3", "Deck4", "Deck5", "DeckC" }) Assert.False(s.HasKey(deck + n));
+        }
+        for (int n = 0; n < NewGame.savEquipRelic.Count; n++) Assert.Equal(NewGame.savEquipRelic[n], s.GetInt("RelicEquip" + n, -9));
+        for (int n = 0; n < NewGame.savCountRelic.Count; n++) Assert.Equal(NewGame.savCountRelic[n] ? "True" : "False", s.GetString("RelicCount" + n));
+        for (int n = 0; n < NewGame.savItem.Count; n++) Assert.Equal(NewGame.savItem[n], s.GetInt("Item" + n, -9));
+        for (int n = 0; n < NewGame.cntSkill.Count; n++) Assert.Equal(NewGame.cntSkill[n], s.GetInt("Skill" + n, -9));
+        for (int n = 0; n < NewGame.savShopRelic.Count; n++) Assert.Equal(NewGame.savShopRelic[n], s.GetInt("Shop" + n, -9));
+        Assert.False(s.HasKey("Relic0"));
+        Assert.False(s.HasKey("ShopRelic0"));
     }
 
     [Fact]
@@ -217,23 +225,27 @@ public class SaveTests
     }
 
     [Fact]
-    public void A_flag_that_says_something_else_keeps_the_new_game_value_and_is_logged()
+    public void A_flag_that_says_something_else_keeps_the_new_game_value_is_logged_and_is_written_whole_again()
     {
+        Assert.True(NewGame.savCards[1]);
+        Assert.False(NewGame.savCards[2]);
+        Assert.False(NewGame.savCountRelic[1]);
         using var w = new StateWorld(s =>
         {
             Returning(s);
             s.SetString("Card1", "yes");
-            s.SetInt("RelicCount0", 1);
             s.SetString("Card2", "True");
+            s.SetInt("RelicCount1", 1);
         });
         var g = w.Game;
-        g.savCards = [false, true, false];
-        g.savCountRelic = [true];
-        g.LoadData();
-        Assert.Equal(new[] { false, true, true }, g.savCards);
-        Assert.True(g.savCountRelic[0]);
+        Assert.True(g.savCards[1]);
+        Assert.True(g.savCards[2]);
+        Assert.False(g.savCountRelic[1]);
         Assert.True(w.Host.Log.Contains("\"yes\" under Card1"));
-        Assert.True(w.Host.Log.Contains("under RelicCount0"));
+        Assert.True(w.Host.Log.Contains("under RelicCount1"));
+        // The start's own save puts a readable flag back.
+        Assert.Equal("True", w.Store.GetString("Card1"));
+        Assert.Equal("False", w.Store.GetString("RelicCount1"));
     }
 
     [Fact]
