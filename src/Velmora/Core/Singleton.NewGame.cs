@@ -14,7 +14,6 @@ public sealed partial class Singleton
         cntJem = NewGame.cntJem;
         maxStage = NewGame.maxStage;
         lastStage = NewGame.lastStage;
-        currStage = NewGame.lastStage;
         numSelectDeck = NewGame.numSelectDeck;
         savCountDeckSlot = NewGame.savCountDeckSlot;
         savCountAngel = NewGame.savCountAngel;
