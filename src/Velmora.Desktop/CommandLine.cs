@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace Velmora.Desktop;
+
+/// <summary>What the program was asked to do; a mode is chosen by at most one of screenshot, bench and gallery.</summary>
+public sealed record LaunchOptions
+{
+    public const float DefaultScreenshotDelay = 1;
+
+    /// <summary>Write the canvas to this PNG file after <see cref="After"/> seconds and exit.</summary>
+    public string? ScreenshotFile { get; init; }
+    /// <summary>Game seconds to run before the screenshot is taken.</summary>
+    public float After { get; init; } = DefaultScreenshotDelay;
+    /// <summary>Size of the screenshot in pixels; the canvas is letterboxed into it like into a window.</summary>
+    public (int Width, int Height) ScreenshotSize { get; init; } = (1920, 1080);
+    /// <summary>Run uncapped for this many seconds and print frame times.</summary>
+    public float? BenchSeconds { get; init; }
+    /// <summary>Which screen the host shows until the game's own screens exist.</summary>
+    public string Scene { get; init; } = Scenes.Default;
+    public string? SaveFile { get; init; }
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+}
+
+/// <summary>The outcome of reading the command line: options to run with, the help text, or an error.</summary>
+public sealed record ParseResult(LaunchOptions? Options, string? Error, bool Help)
+{
+    public const int UsageExitCode = 2;
+}
+
+/// <summary>Reads the command line. Small on purpose: a handful of options, each with at most one value.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Velmora.Desktop [options]
+
+          --save FILE            keep the save in FILE (also VELMORA_SAVE)
+          --screenshot FILE      run, write the canvas to FILE (PNG) and exit
+          --after SECONDS        game seconds to run before the screenshot (default 1)
+          --screenshot-size WxH  screenshot size in pixels, letterboxed like a window (default 1920x1080)
+          --bench SECONDS        run uncapped for SECONDS and print frame times
+          --scene NAME           the screen to show: demo (default) or stress
+          --window WxH           window size in pixels (default 1280x720)
+          --help                 show this text
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        bool afterGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return new ParseResult(null, null, true);
+                case "--save":
+                    if (Value() is not { Length: > 0 } save) return Fail($"{arg} needs a file name.");
+                    o = o with { SaveFile = save };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Fail($"{arg} needs a file name.");
+                    o = o with { ScreenshotFile = shot };
+                    break;
+                case "--after":
+                    if (!TrySeconds(Value(), allowZero: true, out float after)) return Fail($"{arg} needs a number of seconds from 0 to 3600.");
+                    o = o with { After = after };
+                    afterGiven = true;
+                    break;
+                case "--bench":
+                    if (!TrySeconds(Value(), allowZero: false, out float bench)) return Fail($"{arg} needs a number of seconds above 0, at most 3600.");
+                    o = o with { BenchSeconds = bench };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene == null || !Scenes.Names.Contains(scene)) return Fail($"{arg} needs one of: {string.Join(", ", Scenes.Names)}.");
+                    o = o with { Scene = scene };
+                    break;
+                case "--window":
+                    if (!TrySize(Value(), out var window)) return Fail($"{arg} needs a size like 1280x720.");
+                    o = o with { WindowSize = window };
+                    break;
+                case "--screenshot-size":
+                    if (!TrySize(Value(), out var size)) return Fail($"{arg} needs a size like 1920x1080.");
+                    o = o with { ScreenshotSize = size };
+                    break;
+                default:
+                    return Fail($"Unknown option '{arg}'.");
+            }
+        }
+        if (o.ScreenshotFile != null && o.BenchSeconds != null) return Fail("--screenshot and --bench cannot be used together.");
+        if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");
+        return new ParseResult(o, null, false);
+    }
+
+    static ParseResult Fail(string message) => new(null, message, false);
+
+    static bool TrySeconds(string? text, bool allowZero, out float seconds)
+    {
+        seconds = 0;
+        if (text == null || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)) return false;
+        return float.IsFinite(seconds) && (allowZero ? seconds >= 0 : seconds > 0) && seconds <= 3600;
+    }
+
+    static bool TrySize(string? text, out (int, int) size)
+    {
+        size = default;
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w is < 64 or > 8192 || h is < 64 or > 8192) return false;
+        size = (w, h);
+        return true;
+    }
+}

@@ -1,0 +1,42 @@
+using Velmora.Layout;
+using Velmora.Platform;
+
+namespace Velmora.Desktop;
+
+/// <summary>Puts the game together on this machine: fonts, save, art, sound, the runtime and its window.</summary>
+public static class DesktopHost
+{
+    /// <summary>The exit status when no font can draw Korean.</summary>
+    public const int NoFontExitCode = 3;
+
+    public static int Run(LaunchOptions options, DateTime processStart)
+    {
+        var log = new ConsoleLog();
+        var (choice, problem) = FontLocator.Find(new SystemFontQuery());
+        if (choice == null)
+        {
+            Console.Error.WriteLine(problem);
+            return NoFontExitCode;
+        }
+        using var fonts = new Fonts(choice);
+        using var store = KeyValueStore.Open(options.SaveFile ?? KeyValueStore.DefaultPath(), log);
+        IArtSource art = new NoArt();
+        var sound = MonoGameSoundDevice.Open(art, log);
+        try
+        {
+            var language = new SystemLanguage();
+            var runtime = new Runtime(new RuntimeServices(new SystemClock(), new SeededRandom(Environment.TickCount), log,
+                language, sound, fonts, store));
+            Scenes.Build(options.Scene, runtime);
+            if (store.RecoveryNotice is { } notice)
+                NoticeOverlay.Show(runtime, NoticeOverlay.SaveTitle(language.IsKorean), notice);
+            using var game = new VelmoraGame(options, runtime, fonts, art, processStart);
+            game.Run();
+            return game.ExitCode;
+        }
+        finally
+        {
+            (sound as IDisposable)?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using FontStashSharp;
+using Velmora.Platform;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// The TrueType fonts, rasterised on demand into a growing glyph atlas. The Latin face comes first and the
+/// Hangul face fills in every letter it lacks. The same faces measure text for line wrapping, so the lines
+/// the runtime breaks are the lines that are drawn.
+/// </summary>
+public sealed class Fonts : ITextMeasurer, IDisposable
+{
+    readonly FontSystem regular;
+    readonly FontSystem bold;
+    readonly Dictionary<(string, int), float> widths = new();
+
+    public Fonts(FontChoice choice)
+    {
+        Choice = choice;
+        regular = Load(choice.Latin, choice.Hangul);
+        bold = choice.HangulBold != null || choice.LatinBold != null
+            ? Load(choice.LatinBold ?? choice.Latin, choice.HangulBold ?? choice.Hangul)
+            : regular;
+    }
+
+    public FontChoice Choice { get; }
+
+    static FontSystem Load(FontFace latin, FontFace hangul)
+    {
+        var fs = new FontSystem(new FontSystemSettings
+        {
+            // Large pages: a screen of Hangul at several sizes fits in few textures, so drawing rarely switches.
+            TextureWidth = 2048,
+            TextureHeight = 2048,
+            PremultiplyAlpha = true,
+        });
+        var hangulData = FontFile.ReadFace(hangul) ?? throw new InvalidDataException($"{hangul} cannot be read as a font.");
+        // A Latin face that cannot be read is left out: the Hangul face has Latin letters of its own.
+        if (latin != hangul && FontFile.ReadFace(latin) is { } latinData) fs.AddFont(latinData);
+        fs.AddFont(hangulData);
+        return fs;
+    }
+
+    /// <summary>Glyphs are rasterised at whole pixel sizes; larger sizes are rounded more coarsely so that a
+    /// growing or shrinking label does not fill the atlas with a size for every frame.</summary>
+    public static int Quantize(float pixels)
+    {
+        if (pixels <= 1) return 1;
+        int step = pixels < 40 ? 1 : pixels < 80 ? 2 : 4;
+        return Math.Max(1, (int)MathF.Round(pixels / step) * step);
+    }
+
+    public SpriteFontBase Get(bool isBold, int pixelSize) => (isBold ? bold : regular).GetFont(pixelSize);
+
+    /// <summary>Width in design units of a single line at a design font size.</summary>
+    public float Width(string text, float fontSize)
+    {
+        if (text.Length == 0 || fontSize <= 0) return 0;
+        int px = Quantize(fontSize);
+        if (widths.TryGetValue((text, px), out float w)) return w * fontSize / px;
+        w = regular.GetFont(px).MeasureString(text).X;
+        if (widths.Count > 20000) widths.Clear();
+        widths[(text, px)] = w;
+        return w * fontSize / px;
+    }
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        if (bold != regular) bold.Dispose();
+    }
+}

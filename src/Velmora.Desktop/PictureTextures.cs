@@ -1,0 +1,141 @@
+using Microsoft.Xna.Framework.Graphics;
+using Velmora.Platform;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Textures for pictures by name, made on first use and kept. The pixels are fetched (from the picture cache, or
+/// painted) and reduced into mip levels on a worker thread, so a picture that is not ready yet costs the frame
+/// nothing: it simply appears a frame or two later. Only the upload runs on the main thread.
+/// </summary>
+public sealed class PictureTextures : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly IArtSource art;
+    readonly ILog log;
+    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+
+    sealed class Entry
+    {
+        public Task<MipChain>? Load;
+        public Texture2D? Texture;
+        public bool Missing;
+    }
+
+    public PictureTextures(GraphicsDevice device, IArtSource art, ILog log)
+    {
+        this.device = device;
+        this.art = art;
+        this.log = log;
+        White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+    }
+
+    /// <summary>One white pixel, tinted for flat colour rectangles.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>The texture, or null while it loads or when there is no such picture.</summary>
+    public Texture2D? Get(string name)
+    {
+        if (!entries.TryGetValue(name, out var e))
+        {
+            e = new Entry();
+            entries[name] = e;
+            if (!art.HasPicture(name))
+            {
+                e.Missing = true;
+                log.Warn($"There is no picture named \"{name}\"; it is left out.");
+                return null;
+            }
+            e.Load = Task.Run(() => MipChain.From(art.LoadPicture(name)));
+        }
+        if (e.Texture != null || e.Missing) return e.Texture;
+        if (e.Load is { IsCompleted: true } load) Upload(name, e, load);
+        return e.Texture;
+    }
+
+    /// <summary>Pictures asked for whose pixels are still being made.</summary>
+    public int Pending => entries.Values.Count(e => e.Load != null && e.Texture == null && !e.Missing);
+
+    /// <summary>Waits for every picture asked for so far and uploads it (before a screenshot).</summary>
+    public void Complete()
+    {
+        foreach (var (name, e) in entries.ToArray())
+        {
+            if (e.Load == null || e.Texture != null || e.Missing) continue;
+            Task.WhenAny(e.Load).Wait(); // waits without throwing; a failed load is reported by Upload
+            Upload(name, e, e.Load);
+        }
+    }
+
+    void Upload(string name, Entry e, Task<MipChain> load)
+    {
+        if (load.IsFaulted)
+        {
+            e.Missing = true;
+            log.Error($"The picture \"{name}\" could not be made: {load.Exception?.GetBaseException().Message}");
+            return;
+        }
+        var chain = load.Result;
+        var tex = new Texture2D(device, chain.Width, chain.Height, chain.Levels.Count > 1, SurfaceFormat.Color);
+        for (int level = 0; level < chain.Levels.Count; level++)
+            tex.SetData(level, null, chain.Levels[level], 0, chain.Levels[level].Length);
+        tex.Name = name;
+        e.Texture = tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) e.Texture?.Dispose();
+        White.Dispose();
+    }
+}
+
+/// <summary>
+/// A picture and its smaller copies, each half the size of the one before, down to one pixel. Averaging
+/// premultiplied pixels is exact, so edges do not darken or fringe when a picture is drawn small.
+/// </summary>
+public sealed class MipChain
+{
+    MipChain(int width, int height, List<byte[]> levels)
+    {
+        Width = width;
+        Height = height;
+        Levels = levels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public IReadOnlyList<byte[]> Levels { get; }
+
+    public static MipChain From(PictureData p)
+    {
+        if (p.Pixels.Length != p.Width * p.Height * 4)
+            throw new InvalidDataException($"{p.Width}x{p.Height} needs {p.Width * p.Height * 4} bytes, got {p.Pixels.Length}.");
+        var levels = new List<byte[]> { p.Pixels };
+        int w = p.Width, h = p.Height;
+        var src = p.Pixels;
+        while (w > 1 || h > 1)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var dst = new byte[nw * nh * 4];
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(h - 1, y * 2), y1 = Math.Min(h - 1, y * 2 + 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(w - 1, x * 2), x1 = Math.Min(w - 1, x * 2 + 1);
+                    int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
+                    int o = (y * nw + x) * 4;
+                    for (int ch = 0; ch < 4; ch++)
+                        dst[o + ch] = (byte)((src[a + ch] + src[b + ch] + src[c + ch] + src[d + ch] + 2) >> 2);
+                }
+            }
+            levels.Add(dst);
+            src = dst;
+            w = nw;
+            h = nh;
+        }
+        return new MipChain(p.Width, p.Height, levels);
+    }
+}

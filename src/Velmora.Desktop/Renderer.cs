@@ -1,0 +1,187 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Velmora.Platform;
+using Color = Microsoft.Xna.Framework.Color;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Draws the shown tree, parents before children in child order, as one stream of quads. Design units
+/// (1920x1080, centre origin, y up) are mapped into the letterboxed viewport; every picture and every glyph goes
+/// through its element's full world transform (turn, scale, tilt). Scroll panels clip their children with the
+/// scissor rectangle (nested panels intersect); the quads are flushed when the texture or the clipping changes.
+/// Colours are premultiplied, like the pictures and the glyph atlas.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly QuadBatch batch;
+    readonly PictureTextures pictures;
+    readonly Fonts fonts;
+    Rectangle scissor;
+    Affine screen;
+    float scale;
+
+    public Renderer(GraphicsDevice device, PictureTextures pictures, Fonts fonts)
+    {
+        this.device = device;
+        this.pictures = pictures;
+        this.fonts = fonts;
+        batch = new QuadBatch(device);
+    }
+
+    /// <summary>Draw calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the tree into the current render target, whose letterboxed canvas is <paramref name="viewport"/>.</summary>
+    public void Draw(Runtime rt, (float x, float y, float w, float h) viewport, float pixelsPerUnit)
+    {
+        scale = pixelsPerUnit;
+        // Design space to screen pixels: centre origin to top-left origin, y up to y down.
+        screen = new Affine(scale, 0, 0, -scale, viewport.x + viewport.w / 2, viewport.y + viewport.h / 2);
+        // Nothing is drawn outside the canvas, so the bars stay black whatever hangs over the edge.
+        var canvas = Outward(viewport.x, viewport.y, viewport.x + viewport.w, viewport.y + viewport.h);
+        canvas = Rectangle.Intersect(canvas, new Rectangle(0, 0, device.Viewport.Width, device.Viewport.Height));
+        batch.ResetCounters();
+        scissor = canvas;
+        device.ScissorRectangle = canvas;
+        DrawTree(rt.Root, canvas, 1);
+        batch.Flush();
+        DrawCalls = batch.DrawCalls;
+    }
+
+    void Clip(Rectangle r)
+    {
+        if (r == scissor) return;
+        batch.Flush();
+        scissor = r;
+        device.ScissorRectangle = r;
+    }
+
+    void DrawTree(Element e, Rectangle clip, float parentAlpha)
+    {
+        if (!e.ActiveInHierarchy) return;
+        // Alpha multiplies down the tree: below a clear element nothing can show.
+        float alpha = parentAlpha * e.Alpha;
+        if (alpha <= 0) return;
+        var world = e.WorldTransform;
+        // An element turned edge-on has no area, and neither has anything inside it.
+        if (MathF.Abs(world.A * world.D - world.B * world.C) < 1e-9f) return;
+        var toScreen = screen * world;
+        if (e.GetComponent<Image>() is { IsLive: true } image) DrawImage(image, toScreen, alpha, clip);
+        if (e.GetComponent<Label>() is { IsLive: true } label) DrawLabel(label, world, toScreen, alpha, clip);
+        if (e.GetComponent<ScrollPanel>() is { IsLive: true })
+        {
+            var r = e.WorldRect;
+            var a = screen.Apply(new Vec2(r.X, r.Y + r.H));
+            var b = screen.Apply(new Vec2(r.X + r.W, r.Y));
+            clip = Rectangle.Intersect(clip, Outward(a.X, a.Y, b.X, b.Y));
+            if (clip.Width <= 0 || clip.Height <= 0) return;
+        }
+        for (int i = 0; i < e.ChildCount; i++) DrawTree(e.GetChild(i), clip, alpha);
+    }
+
+    void DrawImage(Image image, Affine toScreen, float alpha, Rectangle clip)
+    {
+        var e = image.Element;
+        float a = image.Color.A * alpha, fill = Math.Clamp(image.FillAmount, 0, 1);
+        if (a <= 0 || fill <= 0 || e.Width <= 0 || e.Height <= 0) return;
+        Texture2D? texture = image.Picture != null ? pictures.Get(image.Picture.Name) : null;
+        // A picture still loading (or missing) draws nothing rather than a flash of flat colour.
+        if (texture == null && (image.Picture != null || !image.SolidWhenEmpty)) return;
+        texture ??= pictures.White;
+
+        float hw = e.Width / 2, hh = e.Height / 2;
+        float x0 = -hw, x1 = hw, y0 = -hh, y1 = hh;
+        var src = new Rectangle(0, 0, texture.Width, texture.Height);
+        bool solid = texture == pictures.White;
+        if (fill < 1 && image.FillVertical)
+        {
+            // Filled from the bottom: the lower rows of the picture over the lower part of the rectangle.
+            int rows = solid ? 1 : Math.Max(1, (int)MathF.Round(texture.Height * fill));
+            src = new Rectangle(0, texture.Height - rows, texture.Width, rows);
+            y1 = y0 + e.Height * (solid ? fill : (float)rows / texture.Height);
+        }
+        else if (fill < 1)
+        {
+            int cols = solid ? 1 : Math.Max(1, (int)MathF.Round(texture.Width * fill));
+            src = new Rectangle(0, 0, cols, texture.Height);
+            x1 = x0 + e.Width * (solid ? fill : (float)cols / texture.Width);
+        }
+        Clip(clip);
+        batch.Add(texture, Corner(toScreen, x0, y1), Corner(toScreen, x1, y1), Corner(toScreen, x0, y0), Corner(toScreen, x1, y0),
+            src, Premultiply(image.Color, a));
+    }
+
+    static Vector2 Corner(Affine m, float x, float y)
+    {
+        var p = m.Apply(new Vec2(x, y));
+        return new Vector2(p.X, p.Y);
+    }
+
+    void DrawLabel(Label label, Affine world, Affine toScreen, float alpha, Rectangle clip)
+    {
+        var lines = label.Lines;
+        if (label.Text.Length == 0 || lines.Count == 0) return;
+        float a = label.Color.A * alpha, outlineA = label.OutlineColor.A * alpha;
+        if (a <= 0 && outlineA <= 0) return;
+
+        // Glyphs are rasterised at the height they have on screen, so text stays crisp when scaled.
+        float size = label.FontSize;
+        int px = Fonts.Quantize(size * scale * world.ScaleY);
+        var font = fonts.Get(label.Bold, px);
+        float unitsPerPixel = size / px;
+        float lineHeight = label.LineHeight, fontLine = font.LineHeight * unitsPerPixel;
+        float top = lines.Count * lineHeight / 2;
+        var color = Premultiply(label.Color, a);
+        var outline = Premultiply(label.OutlineColor, outlineA);
+        float reach = MathF.Max(1, px / 14f);
+        Clip(clip);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            float width = font.MeasureString(line).X * unitsPerPixel;
+            float x = label.Align switch
+            {
+                TextAlign.Left => -label.Element.Width / 2,
+                TextAlign.Right => label.Element.Width / 2 - width,
+                _ => -width / 2,
+            };
+            // Each line sits in the middle of its line box; the block of lines is centred on the element.
+            float y = top - i * lineHeight - (lineHeight - fontLine) / 2;
+            // The font lays glyphs out in its own pixels, right and down from the line's top-left corner.
+            var glyphs = toScreen * new Affine(unitsPerPixel, 0, 0, -unitsPerPixel, x, y);
+            if (outlineA > 0)
+                foreach (var d in OutlineDirections)
+                {
+                    batch.GlyphTransform = glyphs with { Tx = glyphs.Tx + d.X * reach, Ty = glyphs.Ty + d.Y * reach };
+                    font.DrawText(batch, line, Vector2.Zero, outline);
+                }
+            batch.GlyphTransform = glyphs;
+            if (a > 0) font.DrawText(batch, line, Vector2.Zero, color);
+        }
+        batch.GlyphTransform = null;
+    }
+
+    static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    static Rectangle Outward(float x0, float y0, float x1, float y1)
+    {
+        int l = (int)MathF.Floor(MathF.Min(x0, x1)), t = (int)MathF.Floor(MathF.Min(y0, y1));
+        int r = (int)MathF.Ceiling(MathF.Max(x0, x1)), b = (int)MathF.Ceiling(MathF.Max(y0, y1));
+        return new Rectangle(l, t, Math.Max(0, r - l), Math.Max(0, b - t));
+    }
+
+    static Color Premultiply(Rgba c, float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0, 1);
+        return new Color(c.R * alpha, c.G * alpha, c.B * alpha, alpha);
+    }
+
+    public void Dispose() => batch.Dispose();
+}

@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Velmora.Platform;
+using Color = Microsoft.Xna.Framework.Color;
+using Key = Velmora.Platform.Key;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// The window. Each Update feeds the window size, the mouse, the keys and typed letters to the runtime and runs
+/// the first half of its frame; each Draw renders the tree and ends the runtime's frame. Losing focus pauses the
+/// runtime; closing the window (or the game asking to quit) runs its quit callbacks before the window goes.
+/// </summary>
+public sealed class VelmoraGame : Game
+{
+    const float ScreenshotFrame = 1f / 60;
+    const double BenchWarmUpSeconds = 1;
+
+    static readonly Dictionary<Keys, Key> KeyMap = new()
+    {
+        [Keys.Escape] = Key.Back, [Keys.Up] = Key.Up, [Keys.Down] = Key.Down, [Keys.Left] = Key.Left, [Keys.Right] = Key.Right,
+        [Keys.Enter] = Key.Enter, [Keys.Tab] = Key.Tab, [Keys.Space] = Key.Space, [Keys.Back] = Key.Backspace,
+        [Keys.E] = Key.E, [Keys.F11] = Key.F11,
+        [Keys.D0] = Key.D0, [Keys.D1] = Key.D1, [Keys.D2] = Key.D2, [Keys.D3] = Key.D3, [Keys.D4] = Key.D4,
+        [Keys.D5] = Key.D5, [Keys.D6] = Key.D6, [Keys.D7] = Key.D7, [Keys.D8] = Key.D8, [Keys.D9] = Key.D9,
+        [Keys.NumPad0] = Key.D0, [Keys.NumPad1] = Key.D1, [Keys.NumPad2] = Key.D2, [Keys.NumPad3] = Key.D3, [Keys.NumPad4] = Key.D4,
+        [Keys.NumPad5] = Key.D5, [Keys.NumPad6] = Key.D6, [Keys.NumPad7] = Key.D7, [Keys.NumPad8] = Key.D8, [Keys.NumPad9] = Key.D9,
+    };
+
+    readonly GraphicsDeviceManager graphics;
+    readonly LaunchOptions options;
+    readonly Runtime runtime;
+    readonly Fonts fonts;
+    readonly IArtSource art;
+    readonly ILog log;
+    readonly DateTime processStart;
+    readonly bool uncapped;
+    PictureTextures? pictures;
+    Renderer? renderer;
+    KeyboardState keysBefore;
+    MouseState mouseBefore;
+    bool resizing;
+    Point windowedSize;
+
+    readonly Stopwatch watch = Stopwatch.StartNew();
+    readonly FrameStats cpuTimes = new(), wallTimes = new();
+    double updateStarted = double.NaN, updateMs, benchStart = double.NaN;
+    double? startupMs;
+
+    public VelmoraGame(LaunchOptions options, Runtime runtime, Fonts fonts, IArtSource art, DateTime processStart)
+    {
+        this.options = options;
+        this.runtime = runtime;
+        this.fonts = fonts;
+        this.art = art;
+        this.processStart = processStart;
+        log = runtime.Log;
+        uncapped = options.BenchSeconds != null || options.ScreenshotFile != null;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowSize.Width,
+            PreferredBackBufferHeight = options.WindowSize.Height,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = !uncapped,
+        };
+        // Frames run at whatever pace the display allows; the runtime takes each frame's real length.
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        if (uncapped) InactiveSleepTime = TimeSpan.Zero;
+        windowedSize = new Point(options.WindowSize.Width, options.WindowSize.Height);
+        Exiting += (_, _) => { if (!runtime.QuitRequested) runtime.Quit(); };
+        if (!uncapped)
+        {
+            Activated += (_, _) => runtime.SetPaused(false);
+            Deactivated += (_, _) => runtime.SetPaused(true);
+        }
+    }
+
+    /// <summary>What the process should exit with once the window has closed.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        Window.Title = "Velmora";
+        Window.AllowUserResizing = true;
+        Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) runtime.Input.Char(e.Character); };
+        Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        pictures = new PictureTextures(GraphicsDevice, art, log);
+        renderer = new Renderer(GraphicsDevice, pictures, fonts);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        pictures?.Dispose();
+    }
+
+    void FollowWindowSize()
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        resizing = true;
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    void ToggleFullScreen()
+    {
+        resizing = true;
+        if (!graphics.IsFullScreen)
+        {
+            windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.IsFullScreen = true;
+        }
+        else
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        double now = watch.Elapsed.TotalMilliseconds;
+        if (!double.IsNaN(updateStarted) && Measuring(now)) wallTimes.Add(now - updateStarted);
+        updateStarted = now;
+
+        if (options.ScreenshotFile != null)
+            runtime.Input.SetScreenSize(options.ScreenshotSize.Width, options.ScreenshotSize.Height);
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            runtime.Input.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
+            if (IsActive) FeedInput();
+        }
+        float dt = options.ScreenshotFile != null ? ScreenshotFrame : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        runtime.Update(dt);
+        (runtime.Sound as MonoGameSoundDevice)?.Update();
+        if (runtime.QuitRequested) Exit();
+        updateMs = watch.Elapsed.TotalMilliseconds - now;
+        base.Update(gameTime);
+    }
+
+    void FeedInput()
+    {
+        var input = runtime.Input;
+        var mouse = Mouse.GetState(Window);
+        var at = new Vec2(mouse.X, mouse.Y);
+        if (mouse.X != mouseBefore.X || mouse.Y != mouseBefore.Y) input.PointerMove(at);
+        if (mouse.LeftButton == ButtonState.Pressed && mouseBefore.LeftButton == ButtonState.Released) input.PointerDown(at);
+        if (mouse.LeftButton == ButtonState.Released && mouseBefore.LeftButton == ButtonState.Pressed) input.PointerUp(at);
+        int wheel = mouse.ScrollWheelValue - mouseBefore.ScrollWheelValue;
+        if (wheel != 0) input.Wheel(wheel / 120f);
+        mouseBefore = mouse;
+
+        var keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullScreen();
+        foreach (var (k, key) in KeyMap)
+        {
+            // Alt+Enter belongs to the window, not to the game.
+            if (k == Keys.Enter && alt) continue;
+            if (Pressed(keys, k)) input.KeyDown(key);
+            else if (keys.IsKeyUp(k) && keysBefore.IsKeyDown(k)) input.KeyUp(key);
+        }
+        keysBefore = keys;
+    }
+
+    bool Pressed(KeyboardState keys, Keys k) => keys.IsKeyDown(k) && keysBefore.IsKeyUp(k);
+
+    protected override void Draw(GameTime gameTime)
+    {
+        double start = watch.Elapsed.TotalMilliseconds;
+        if (options.ScreenshotFile == null)
+        {
+            GraphicsDevice.Clear(Color.Black);
+            renderer!.Draw(runtime, runtime.Input.Viewport, runtime.Input.Scale);
+        }
+        runtime.EndFrame();
+        double end = watch.Elapsed.TotalMilliseconds;
+        if (Measuring(start)) cpuTimes.Add(updateMs + end - start);
+        startupMs ??= (DateTime.Now - processStart).TotalMilliseconds;
+
+        if (options.ScreenshotFile != null && runtime.Time >= options.After - 1e-6) TakeScreenshot(options.ScreenshotFile);
+        if (options.BenchSeconds is { } seconds)
+        {
+            if (double.IsNaN(benchStart) && end >= BenchWarmUpSeconds * 1000) benchStart = end;
+            if (!double.IsNaN(benchStart) && end - benchStart >= seconds * 1000) { Report(seconds); Exit(); }
+        }
+        base.Draw(gameTime);
+    }
+
+    // Frames after the warm-up second (first pictures, glyphs and shaders) count towards the figures.
+    bool Measuring(double now) => options.BenchSeconds != null && !double.IsNaN(benchStart) && now >= benchStart;
+
+    void TakeScreenshot(string file)
+    {
+        var (w, h) = options.ScreenshotSize;
+        pictures!.Complete();
+        using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(Color.Black);
+        renderer!.Draw(runtime, runtime.Input.Viewport, runtime.Input.Scale);
+        GraphicsDevice.SetRenderTarget(null);
+        try
+        {
+            var full = Path.GetFullPath(file);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            using (var stream = File.Create(full)) target.SaveAsPng(stream, w, h);
+            Console.WriteLine($"screenshot: {full} ({w}x{h}) after {runtime.Time:0.###} s of game time; first frame {startupMs:0} ms after start");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshot could not be written to {file}: {e.Message}");
+            ExitCode = 1;
+        }
+        Exit();
+    }
+
+    void Report(double seconds)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        double fps = 1000 / wallTimes.Median;
+        Console.WriteLine($"bench: scene {options.Scene}, {pp.BackBufferWidth}x{pp.BackBufferHeight}, {cpuTimes.Count} frames in {seconds:0.#} s " +
+                          $"after {BenchWarmUpSeconds:0.#} s of warm-up (no vsync, no fixed step)");
+        Console.WriteLine($"  main thread update+draw submission per frame: median {cpuTimes.Median:0.000} ms, p99 {cpuTimes.Percentile(99):0.000} ms");
+        Console.WriteLine($"  frame wall time: median {wallTimes.Median:0.000} ms ({fps:0} frames a second), p99 {wallTimes.Percentile(99):0.000} ms");
+        Console.WriteLine($"  start-up to first frame: {startupMs:0} ms; {runtime.LiveTweenCount} live tweens, {renderer!.DrawCalls} draw calls a frame");
+    }
+}

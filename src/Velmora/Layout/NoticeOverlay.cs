@@ -1,0 +1,66 @@
+using System.Collections;
+using Velmora.Platform;
+
+namespace Velmora.Layout;
+
+/// <summary>
+/// A message panel in the middle of the screen, over everything built before it, that stays for a few seconds
+/// and then fades away (a click on it dismisses it at once). The host uses it to tell the player that the
+/// save on disk could not be used.
+/// </summary>
+public static class NoticeOverlay
+{
+    public const string RootName = "Notice";
+    public const float ShowSeconds = 8;
+    public const float FadeSeconds = 0.6f;
+    const float PanelWidth = 1100, TextWidth = 1000;
+
+    public static string SaveTitle(bool korean) => korean ? "저장 파일을 읽지 못했습니다" : "Your save could not be read";
+
+    public static Element Show(Runtime rt, string title, string message, float seconds = ShowSeconds)
+    {
+        using var building = rt.Building();
+        var root = Ui.Node(rt, rt.Root, RootName, 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight);
+        var panel = Ui.Fill(rt, root, "Panel", 0, 0, PanelWidth, 100, Rgba.FromHex(0x140F22, 0.97f)).Element;
+        var heading = Ui.Text(rt, panel, "Title", title, 0, 0, Ui.Sizes.Title, Ui.Colors.Gold, TextWidth);
+        var body = Ui.Text(rt, panel, "Message", message, 0, 0, Ui.Sizes.Body, Ui.Colors.Text, TextWidth);
+
+        // The panel grows with the wrapped message; the texts stack from its top edge.
+        const float margin = 44, gap = 24;
+        float height = margin + heading.Height + gap + body.Height + margin;
+        panel.Height = height;
+        heading.Element.Height = heading.Height;
+        body.Element.Height = body.Height;
+        heading.Element.LocalPosition = new Vec3(0, height / 2 - margin - heading.Height / 2);
+        body.Element.LocalPosition = new Vec3(0, height / 2 - margin - heading.Height - gap - body.Height / 2);
+
+        var fade = Ui.Tween<TweenAlpha>(root, FadeSeconds, t => { t.From = 1; t.To = 0; });
+        fade.OnFinished.Add(() => root.SetActive(false));
+        var timer = root.AddComponent<NoticeTimer>();
+        timer.Seconds = seconds;
+        timer.Fade = fade;
+        panel.AddComponent<ClickArea>().OnClick.Add(timer.Dismiss);
+        return root;
+    }
+
+    /// <summary>Waits while the notice is read, then fades it out.</summary>
+    sealed class NoticeTimer : Component
+    {
+        public float Seconds;
+        public TweenAlpha? Fade;
+
+        protected override void OnFirstFrame() => StartSequence("wait", Wait());
+
+        IEnumerator Wait()
+        {
+            yield return Platform.Wait.Seconds(Seconds);
+            Dismiss();
+        }
+
+        public void Dismiss()
+        {
+            StopSequence("wait");
+            if (Fade is { IsPlaying: false }) Fade.PlayForward();
+        }
+    }
+}

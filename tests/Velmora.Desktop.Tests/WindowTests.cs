@@ -1,0 +1,100 @@
+using StbImageSharp;
+using Velmora.Layout;
+using Velmora.Platform;
+
+namespace Velmora.Desktop.Tests;
+
+public class WindowTests : IDisposable
+{
+    readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("velmora-window");
+
+    public void Dispose() => dir.Delete(true);
+
+    string PathOf(string name) => Path.Combine(dir.FullName, name);
+
+    sealed record Picture(int Width, int Height, byte[] Rgba)
+    {
+        public (int r, int g, int b) At(int x, int y)
+        {
+            int i = (y * Width + x) * 4;
+            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+        }
+
+        public static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
+            Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+    }
+
+    Picture Screenshot(string name, params string[] extra)
+    {
+        var file = PathOf(name);
+        var r = DesktopProcess.Run(new[] { "--screenshot", file, "--save", PathOf("save.db") }.Concat(extra));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        return new Picture(img.Width, img.Height, img.Data);
+    }
+
+    static (int r, int g, int b) Rgb(uint hex) => ((int)(hex >> 16) & 255, (int)(hex >> 8) & 255, (int)hex & 255);
+
+    /// <summary>Where the demo's Hangul-only label lies in a 1920x1080 screenshot (design space is centred, y up).</summary>
+    static (int x0, int y0, int x1, int y1) HangulLabelPixels()
+    {
+        using var host = new HeadlessHost();
+        var demo = DemoScreen.Build(host.Runtime, host.Root);
+        var r = demo.HangulLabel.Element.WorldRect;
+        return ((int)(r.X + 960), (int)(540 - (r.Y + r.H)), (int)(r.X + r.W + 960), (int)(540 - r.Y));
+    }
+
+    [NeedsDisplayFact]
+    public void The_host_starts_and_renders_a_screenshot_in_which_the_Hangul_label_drew_ink()
+    {
+        var shot = Screenshot("demo.png", "--after", "0.5");
+        Assert.Equal((1920, 1080), (shot.Width, shot.Height));
+
+        var colours = new HashSet<int>();
+        for (int i = 0; i < shot.Rgba.Length; i += 4) colours.Add(shot.Rgba[i] << 16 | shot.Rgba[i + 1] << 8 | shot.Rgba[i + 2]);
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the screenshot is all but blank");
+
+        // The backdrop is drawn edge to edge in its own colour (the canvas fills a 16:9 shot, no bars).
+        Assert.True(Picture.Distance(shot.At(4, 1075), Rgb(0x1B1530)) <= 6, $"corner is {shot.At(4, 1075)}");
+
+        // Inside the Hangul label's rectangle the plate shows around the letters and the letters drew ink.
+        var plate = Rgb(0x3A2E5C);
+        var (x0, y0, x1, y1) = HangulLabelPixels();
+        int ink = 0, plain = 0, area = (x1 - x0) * (y1 - y0);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int d = Picture.Distance(shot.At(x, y), plate);
+                if (d > 150) ink++;
+                else if (d <= 6) plain++;
+            }
+        Assert.True(plain > area / 2, $"the plate shows in only {plain} of {area} pixels: the label is not where it should be");
+        Assert.True(ink > area / 50, $"only {ink} of {area} pixels carry ink: the Hangul letters were not drawn");
+    }
+
+    [NeedsDisplayFact]
+    public void A_square_screenshot_letterboxes_the_canvas_between_black_bars()
+    {
+        var shot = Screenshot("square.png", "--after", "0", "--screenshot-size", "1000x1000");
+        Assert.Equal((1000, 1000), (shot.Width, shot.Height));
+        // 1920x1080 scaled to 1000 wide is 562.5 high: bars of about 219 pixels above and below.
+        foreach (int y in new[] { 0, 100, 214, 785, 999 })
+            for (int x = 0; x < 1000; x += 37)
+                Assert.Equal((0, 0, 0), shot.At(x, y));
+        Assert.True(Picture.Distance(shot.At(4, 225), Rgb(0x1B1530)) <= 6, $"canvas top-left is {shot.At(4, 225)}");
+        Assert.True(Picture.Distance(shot.At(995, 775), Rgb(0x1B1530)) <= 6, $"canvas bottom-right is {shot.At(995, 775)}");
+    }
+
+    [Theory]
+    [InlineData("/nowhere/font.ttf", "does not exist")]
+    [InlineData("self", "not a font with Hangul letters")]
+    public void Without_a_font_for_Hangul_the_game_names_the_package_and_exits_3(string font, string reason)
+    {
+        if (font == "self") font = typeof(WindowTests).Assembly.Location;
+        var r = DesktopProcess.Run(new[] { "--save", PathOf("save.db") }, new Dictionary<string, string> { ["VELMORA_FONT"] = font });
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains(reason, r.Stderr);
+        Assert.Contains("sudo apt-get install fonts-nanum", r.Stderr);
+        Assert.False(File.Exists(PathOf("save.db")), "the save was opened before the font check");
+    }
+}
