@@ -134,6 +134,9 @@ public sealed partial class Singleton : Component
     protected override void OnFirstFrame()
     {
         adcool = Store.GetInt("Cool", 0);
+        // The button is on screen from the start, so its face must match the stored cool-down at once
+        // rather than only when the count next passes zero.
+        CheckDelay();
         StartSequence(nameof(AdsCoolTime), AdsCoolTime());
         dailyCheck?.Invoke();
     }

@@ -49,6 +49,7 @@ public class TimerTests
     {
         using var w = new StateWorld(s => s.SetInt("Cool", -1000));
         Assert.Equal(-1001, w.Game.adcool);
+        Assert.True(Ready(w.Game));
         w.Game.GetFreeJem();
         Assert.True(w.Scene.Break.IsShowing);
     }
@@ -60,6 +61,7 @@ public class TimerTests
         Assert.Equal(39, w.Game.adcool);
         Assert.Equal(39, w.Store.GetInt("Cool"));
         Assert.Equal("0:39", Countdown(w.Game));
+        Assert.False(Ready(w.Game));
     }
 
     [Theory]
