@@ -26,7 +26,7 @@ public static class RewardedBreakLayout
         view.txtCount = Ui.Text(rt, panel, "Count", "", 0, -20, 110, Ui.Colors.Text);
 
         Ui.Picture(rt, panel, "BarBack", "ui/hp/back", 0, -150, 640, 22);
-        view.imgProgress = Ui.Picture(rt, panel, "Bar", "ui/hp/fill", 0, -150, 640, 22, Ui.Colors.Gold);
+        view.imgProgress = Ui.Fill(rt, panel, "Bar", 0, -150, 632, 14, Ui.Colors.Gold);
 
         var close = Ui.Button(rt, panel, "Close", "", 0, -232, 420, 84, view.Close);
         view.txtButton = Ui.Text(rt, close, "Caption", "", 0, 0, Ui.Sizes.Button, Ui.Colors.Text, 390);
