@@ -65,19 +65,7 @@ public sealed partial class Singleton
         return list;
     }
 
-    /// <summary>Reads a stored flag in any letter case. A flag that says something else is logged and treated as
-    /// absent, so a damaged entry costs its one value and never the start of the game.</summary>
-    bool ReadFlag(string key, out bool value)
-    {
-        value = false;
-        if (!Store.HasKey(key)) return false;
-        var text = Store.GetString(key, "");
-        if (bool.TryParse(text, out value)) return true;
-        Runtime.Log.Warn($"The save holds \"{text}\" under {key}, which is not True or False; the new-game value is kept.");
-        return false;
-    }
-
-    static string FlagText(bool value) => value ? "True" : "False";
+    bool ReadFlag(string key, out bool value) => SaveText.TryReadFlag(Store, Runtime.Log, key, out value);
 
     public void SaveData()
     {
@@ -96,7 +84,7 @@ public sealed partial class Singleton
         s.SetInt("AngelCount", savCountAngel);
         // Keys beyond the list are left as they are: relics are only ever gained.
         for (int n = 0; n < savRelics.Count; n++) s.SetInt("Relic" + n, savRelics[n]);
-        for (int n = 0; n < savCountRelic.Count; n++) s.SetString("RelicCount" + n, FlagText(savCountRelic[n]));
+        for (int n = 0; n < savCountRelic.Count; n++) s.SetString("RelicCount" + n, SaveText.Flag(savCountRelic[n]));
         for (int n = 0; n < savEquipRelic.Count; n++) s.SetInt("RelicEquip" + n, savEquipRelic[n]);
     }
 
@@ -106,7 +94,7 @@ public sealed partial class Singleton
         var s = Store;
         s.SetInt("DeckCountSlot", savCountDeckSlot);
         s.SetInt("SelectDeck", numSelectDeck);
-        for (int n = 0; n < savCards.Count; n++) s.SetString("Card" + n, FlagText(savCards[n]));
+        for (int n = 0; n < savCards.Count; n++) s.SetString("Card" + n, SaveText.Flag(savCards[n]));
         for (int n = 0; n < savCountCards.Count; n++) s.SetInt("CardCount" + n, savCountCards[n]);
         for (int n = 0; n < savDeckName.Count; n++) s.SetString("DeckName" + n, savDeckName[n]);
         WriteDeck("Deck1", savDeck1);

@@ -64,15 +64,9 @@ public sealed class TokenManager : Component
 
     DateTime? LastTick()
     {
-        if (!Store.HasKey("LastTime")) return null;
-        var text = Store.GetString("LastTime", "");
-        if (DateText.TryRead(text, out var last))
-        {
-            timeLast = last;
-            return last;
-        }
-        Runtime.Log.Warn($"The save holds \"{text}\" under LastTime, which is not a date; no time away is counted.");
-        return null;
+        if (!SaveText.TryReadDate(Store, Runtime.Log, "LastTime", out var last)) return null;
+        timeLast = last;
+        return last;
     }
 
     /// <summary>Stores the key count and shows that many icons in both rows.</summary>
