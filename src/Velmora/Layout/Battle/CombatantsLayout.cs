@@ -1,0 +1,115 @@
+using Velmora.Platform;
+
+namespace Velmora.Layout;
+
+/// <summary>
+/// Dez's side of the battle screen: Dez with his HP bar, armour, buff row and floating texts on the left;
+/// the hand fanned at the bottom; the cost orb with its pips and the draw pile at the bottom left; the used
+/// pile at the bottom right; the overlay that holds input while cards are drawn.
+/// </summary>
+public static class CombatantsLayout
+{
+    public static readonly Vec2 DezAt = new(-570, 70);
+    public const float DezWidth = 300, DezHeight = 420;
+    /// <summary>The hand's holder sits at the bottom centre and is scaled so cards read at the fan's spacing.</summary>
+    public static readonly Vec2 HandAt = new(0, -410);
+    public const float HandScale = 1.5f;
+    /// <summary>Cards in hand are drawn smaller than a full card view, in the holder's units.</summary>
+    public const float HandCardScale = 0.72f;
+    public static readonly Vec2 CostAt = new(-845, -245);
+    public const int CostPips = 10;
+    public static readonly Vec2 DrawPileAt = new(-865, -440);
+    public static readonly Vec2 UsedPileAt = new(865, -440);
+    public const int DezBuffIcons = 18;
+
+    /// <summary>Builds Dez under <paramref name="parent"/> and his controls under <paramref name="controls"/>.</summary>
+    public static StateCharacter Build(Runtime rt, Element parent, Element controls, Element overlayParent)
+    {
+        var dezElement = Ui.Node(rt, parent, "Character", DezAt.X, DezAt.Y, DezWidth, DezHeight);
+        dezElement.Tag = "Character";
+        dezElement.AddComponent<TriggerZone>();
+        CombatantParts.Lunge(dezElement, 140);
+        var dez = dezElement.AddComponent<StateCharacter>();
+
+        var picture = Ui.Picture(rt, dezElement, "Picture", "dez/battle", 0, 0, DezWidth, DezHeight).Element;
+        CombatantParts.Recoil(picture, -26, 6);
+
+        (dez.imgHP, dez.txtHP) = CombatantParts.HpBar(rt, dezElement, 0, -DezHeight / 2 - 22, 300, "ui/hp/fill");
+        dez.txtArmor = CombatantParts.ArmorBadge(rt, dezElement, -190, -DezHeight / 2 - 22);
+        dez.trnBuff = CombatantParts.BuffRow(rt, dezElement, -150, -DezHeight / 2 - 68, DezBuffIcons, 9, 40);
+        dez.trnTextEffect = CombatantParts.FloatingTexts(rt, dezElement, DezHeight / 2, -150);
+
+        BuildCost(rt, controls, dez);
+        BuildHand(rt, controls, dez);
+        BuildPiles(rt, controls, dez);
+
+        var frize = Ui.Node(rt, overlayParent, "Frize", 0, 0, 1920, 1080);
+        frize.AddComponent<ClickArea>();
+        frize.SetActive(false);
+        dez.trnFrize = frize;
+
+        dez.cntBaseDraw = NewGame.cntBaseDraw;
+        return dez;
+    }
+
+    static void BuildCost(Runtime rt, Element controls, StateCharacter dez)
+    {
+        var orb = Ui.Picture(rt, controls, "Cost", "ui/cost/orb", CostAt.X, CostAt.Y, 140, 140).Element;
+        var number = orb.AddComponent<Label>();
+        number.FontSize = 60;
+        number.Bold = true;
+        number.Color = Ui.Colors.Text;
+        number.OutlineColor = Ui.Colors.Outline;
+        CombatantParts.Pop(orb, 1.3f, 0.25f);
+        dez.txtCost = number;
+
+        var pips = Ui.Node(rt, controls, "CostPips", CostAt.X, CostAt.Y + 105, 160, 60);
+        for (int i = 0; i < CostPips; i++)
+        {
+            var pip = Ui.Picture(rt, pips, "Pip" + i, "ui/cost/pip", (i % 5 - 2) * 30, -(i / 5) * 28, 28, 28).Element;
+            pip.SetActive(false);
+        }
+        dez.trnCost = pips;
+
+        dez.eftCostRecover = EffectsLayout.Pulse(rt, controls, "CostRecover", CostAt.X, CostAt.Y, 220,
+            Rgba.FromHex(0xFFE3A0), 0.6f, 1.5f, 0.5f);
+    }
+
+    static void BuildHand(Runtime rt, Element controls, StateCharacter dez)
+    {
+        var hand = Ui.Node(rt, controls, "Hand", HandAt.X, HandAt.Y);
+        hand.LocalScale = new Vec3(HandScale, HandScale, 1);
+        for (int i = 0; i < NewGame.HandSlots; i++)
+        {
+            var card = CardViewLayout.Build(rt, hand, "Card" + i);
+            card.Element.LocalScale = new Vec3(HandCardScale, HandCardScale, 1);
+            card.Element.SetActive(false);
+        }
+        dez.trnCards = hand;
+    }
+
+    static void BuildPiles(Runtime rt, Element controls, StateCharacter dez)
+    {
+        var draw = Ui.Node(rt, controls, "DrawPile", DrawPileAt.X, DrawPileAt.Y, 120, 140);
+        draw.AddComponent<ScrollPanel>().Vertical = false;
+        dez.imgDeck = Ui.Picture(rt, draw, "Deck", "ui/pile/draw", 0, 0, 120, 140).Element;
+        dez.txtCurrCardCount = Counter(rt, controls, "DrawCount", DrawPileAt.X + 44, DrawPileAt.Y + 58);
+
+        Ui.Picture(rt, controls, "UsedPile", "ui/pile/used", UsedPileAt.X, UsedPileAt.Y, 120, 140);
+        dez.txtUsedCardCount = Counter(rt, controls, "UsedCount", UsedPileAt.X - 44, UsedPileAt.Y + 58);
+    }
+
+    /// <summary>A pile's count in a small dark disc, punching in when it changes.</summary>
+    static Label Counter(Runtime rt, Element parent, string name, float x, float y)
+    {
+        var disc = Ui.Picture(rt, parent, name, "ui/glow", x, y, 64, 64, new Rgba(0.05f, 0.03f, 0.08f, 0.85f)).Element;
+        var label = disc.AddComponent<Label>();
+        label.FontSize = 30;
+        label.Bold = true;
+        label.Color = Ui.Colors.Gold;
+        label.OutlineColor = Ui.Colors.Outline;
+        label.Text = "0";
+        CombatantParts.Pop(disc, 1.4f, 0.2f);
+        return label;
+    }
+}
