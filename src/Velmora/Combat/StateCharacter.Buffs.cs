@@ -48,7 +48,8 @@ public sealed partial class StateCharacter
     {
         var game = CombatContext.Game;
         cntCardLimit = NoCardLimit;
-        game.cntBuffAtk = game.cntBuffCost = game.cntBuffDef = game.cntBuffHP = 0;
+        game.cntBuffAtk = game.cntBuffDef = game.cntBuffHP = 0;
+        game.cntBuffCost = 0;
         isDizzy = isConfusion = cantUseBlue = false;
         cntHard = cntLinkHP = cntLinkArmor = 0;
 
