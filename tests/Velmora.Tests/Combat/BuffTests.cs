@@ -4,12 +4,7 @@ namespace Velmora.Tests.Combat;
 
 public class BuffTests
 {
-    static CombatWorld Battle()
-    {
-        var w = new CombatWorld();
-        w.StartBattle(0, 1, 2);
-        return w;
-    }
+    static CombatWorld Battle() => CombatWorld.Started();
 
     const int AtkUp = (int)BuffId.AtkUp, AtkDown = (int)BuffId.AtkDown, DefDown = (int)BuffId.DefDown, HpDown = (int)BuffId.HpDown;
     const int Guard = (int)BuffId.DebuffGuard;

@@ -48,6 +48,15 @@ sealed class CombatWorld : IDisposable
     /// <summary>How often the combatants called the driver.</summary>
     public int EndTurns, CheckMonsters, Rewards;
 
+    /// <summary>A world whose battle has started with a small deck, Dez at <paramref name="hp"/> of as many HP.</summary>
+    public static CombatWorld Started(int hp = 100)
+    {
+        var w = new CombatWorld();
+        w.StartBattle(0, 1, 2);
+        StateCharacter.currHP = StateCharacter.maxHp = hp;
+        return w;
+    }
+
     /// <summary>Shows the battle screen with deck 1 as given and runs until Dez's set-up is over.</summary>
     public void StartBattle(params int[] deck)
     {

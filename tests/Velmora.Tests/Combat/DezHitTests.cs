@@ -5,13 +5,7 @@ namespace Velmora.Tests.Combat;
 
 public class DezHitTests
 {
-    static CombatWorld Battle()
-    {
-        var w = new CombatWorld();
-        w.StartBattle(0, 1, 2);
-        StateCharacter.currHP = StateCharacter.maxHp = 100;
-        return w;
-    }
+    static CombatWorld Battle() => CombatWorld.Started(hp: 100);
 
     static string Text(CombatWorld w, int i) => w.Dez.trnTextEffect[i].Text;
 
