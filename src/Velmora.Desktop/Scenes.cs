@@ -7,7 +7,7 @@ namespace Velmora.Desktop;
 public static class Scenes
 {
     public const string Default = "demo";
-    public static readonly IReadOnlyList<string> Names = new[] { "demo", "stress" };
+    public static readonly IReadOnlyList<string> Names = new[] { "demo", "stress", "core" };
 
     public static void Build(string name, Runtime rt)
     {
@@ -15,8 +15,20 @@ public static class Scenes
         {
             case "demo": DemoScreen.Build(rt, rt.Root); break;
             case "stress": BuildStress(rt); break;
+            case "core": BuildCore(rt); break;
             default: throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
         }
+    }
+
+    /// <summary>The shared part of the main scene: currency bar, keys, free gems, pop-ups and the rewarded break.</summary>
+    static void BuildCore(Runtime rt)
+    {
+        var problems = new List<string>();
+        var ads = AdSettings.FromEnvironment(Environment.GetEnvironmentVariable, problems);
+        foreach (var p in problems) rt.Log.Warn(p);
+        var core = CoreScene.Build(rt, rt.Root, new CoreSceneOptions { Ads = ads });
+        using var building = rt.Building();
+        Ui.Fill(rt, core.Screens, "Backdrop", 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight, Rgba.FromHex(0x1B1530));
     }
 
     static void BuildStress(Runtime rt)
