@@ -1,0 +1,167 @@
+using SkiaSharp;
+using Velmora.Art.Painting;
+
+namespace Velmora.Art.Pictures;
+
+/// <summary>
+/// The 49 relics: seventeen kinds of keepsake (rings, amulets, feathers, chalices, lanterns...), each in
+/// up to three metals, every one with its own gem colour, so no two look alike.
+/// </summary>
+internal static class RelicPictures
+{
+    public const int Size = 128;
+    public const int Count = 49;
+
+    private enum Kind { Ring, Amulet, Feather, Chalice, Lantern, Crown, Key, Mirror, Book, Bell, Orb, Dagger, Hourglass, Candle, Rose, Coin, Scroll }
+
+    private static readonly (SKColor Dark, SKColor Mid, SKColor Bright)[] Metals =
+    [
+        (Palette.Hex(0x5a3a08), Palette.Hex(0xd8a838), Palette.Hex(0xfff0a0)),   // gold
+        (Palette.Hex(0x343a46), Palette.Hex(0xa8b0c0), Palette.Hex(0xf4f8ff)),   // silver
+        (Palette.Hex(0x2a140a), Palette.Hex(0x9a5a30), Palette.Hex(0xf0b080)),   // bronze
+    ];
+
+    public static IEnumerable<PictureEntry> Entries()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            int n = i;
+            yield return new($"relic/{i}", "relic", Size, Size, (c, r) => Paint(c, r, n));
+        }
+    }
+
+    private static void Paint(SKCanvas canvas, Rng rng, int n)
+    {
+        var kind = (Kind)(n % 17);
+        var metal = Metals[n / 17];
+        // Golden-angle steps keep neighbouring relics' gems far apart on the colour wheel.
+        var gem = Ink.Hsv(n * 137.5f + 20, 0.75f, 0.95f);
+        var tone = new Tone(metal.Mid, metal.Dark, metal.Bright);
+        Ink.Glow(canvas, 64, 64, 60, gem.Lighter(0.3f), 0.45f);
+        Ink.Motes(canvas, rng, new SKRect(12, 12, 116, 116), 5, gem.Lighter(0.5f), 0.7f, 1.5f);
+        canvas.Save();
+        canvas.Translate(64, 64);
+        switch (kind)
+        {
+            case Kind.Ring:
+                using (var band = Ink.Stroke(metal.Dark, 16)) canvas.DrawOval(0, 10, 34, 26, band);
+                using (var band = Ink.Stroke(metal.Mid, 11)) canvas.DrawOval(0, 10, 34, 26, band);
+                using (var band = Ink.Stroke(metal.Bright.Alpha(0.7f), 3)) canvas.DrawArc(new SKRect(-34, -16, 34, 36), 200, 90, false, band);
+                Ink.Gem(canvas, 0, -18, 15, gem, 4 + n / 17 * 2);
+                break;
+            case Kind.Amulet:
+                using (var chain = Ink.Stroke(metal.Mid, 3)) { chain.PathEffect = SKPathEffect.CreateDash([5, 3], 0); canvas.DrawArc(new SKRect(-36, -52, 36, 10), 180, 180, false, chain); }
+                using (var body = Ink.Polygon(0, 14, 30, n / 17 + 5)) Glyphs.Paint(canvas, body, tone);
+                Ink.Gem(canvas, 0, 14, 15, gem, 6);
+                break;
+            case Kind.Feather:
+                Glyphs.Draw(canvas, Glyph.Feather, new Tone(gem.Lighter(0.6f), gem.Darker(0.6f), SKColors.White), 0, 0, 1f, n / 17 * 15 - 15);
+                Ink.Gem(canvas, -24, 34, 8, metal.Mid, 4);
+                break;
+            case Kind.Chalice:
+                using (var cup = new SKPath())
+                {
+                    cup.MoveTo(-30, -36); cup.LineTo(30, -36); cup.CubicTo(30, -6, 16, 6, 5, 8); cup.LineTo(5, 26);
+                    cup.LineTo(22, 40); cup.LineTo(-22, 40); cup.LineTo(-5, 26); cup.LineTo(-5, 8); cup.CubicTo(-16, 6, -30, -6, -30, -36); cup.Close();
+                    Glyphs.Paint(canvas, cup, tone);
+                }
+                using (var wine = Ink.Fill(gem.Darker(0.2f))) canvas.DrawOval(0, -34, 27, 5, wine);
+                Ink.Gem(canvas, 0, -14, 8, gem, 4);
+                break;
+            case Kind.Lantern:
+                using (var frame = Ink.Rounded(new SKRect(-24, -30, 24, 36), 8)) Glyphs.Paint(canvas, frame, tone);
+                using (var glass = Ink.Rounded(new SKRect(-16, -22, 16, 28), 6))
+                using (var fill = Ink.Shaded(Ink.Radial(0, 4, 26, SKColors.White, gem, gem.Darker(0.4f))))
+                    canvas.DrawPath(glass, fill);
+                Ink.Glow(canvas, 0, 4, 40, gem, 0.8f);
+                using (var hook = Ink.Stroke(metal.Mid, 4)) canvas.DrawArc(new SKRect(-12, -46, 12, -24), 180, 180, false, hook);
+                break;
+            case Kind.Crown:
+                Glyphs.Draw(canvas, Glyph.Crown, tone, 0, 4, 1f);
+                Ink.Gem(canvas, 0, 10, 9, gem, 4);
+                Ink.Gem(canvas, -24, 14, 6, gem.Lighter(0.2f), 4);
+                Ink.Gem(canvas, 24, 14, 6, gem.Lighter(0.2f), 4);
+                break;
+            case Kind.Key:
+                using (var key = new SKPath())
+                {
+                    key.AddCircle(0, -26, 18);
+                    key.AddRect(new SKRect(-5, -10, 5, 44));
+                    key.AddRect(new SKRect(5, 26, 20, 33));
+                    key.AddRect(new SKRect(5, 37, 16, 44));
+                    Glyphs.Paint(canvas, key, tone);
+                }
+                Ink.Gem(canvas, 0, -26, 9, gem, 6);
+                break;
+            case Kind.Mirror:
+                Glyphs.Draw(canvas, Glyph.Mirror, tone, 0, 0, 1f);
+                using (var glass = Ink.Shaded(Ink.Linear(new SKPoint(-20, -36), new SKPoint(20, 12), SKColors.White, gem.Lighter(0.3f), gem.Darker(0.3f))))
+                    canvas.DrawOval(0, -12, 20, 25, glass);
+                break;
+            case Kind.Book:
+                using (var cover = Ink.Rounded(new SKRect(-32, -36, 32, 38), 5))
+                    Glyphs.Paint(canvas, cover, new Tone(gem.Darker(0.3f), gem.Darker(0.75f), gem.Lighter(0.3f)));
+                using (var pages = Ink.Fill(Palette.Hex(0xf0e6cc))) canvas.DrawRect(26, -32, 4, 66, pages);
+                using (var clasp = Ink.Stroke(metal.Mid, 4)) canvas.DrawRect(-24, -28, 48, 58, clasp);
+                Ink.Gem(canvas, 0, 0, 10, metal.Bright, 4);
+                break;
+            case Kind.Bell:
+                using (var bell = new SKPath())
+                {
+                    bell.MoveTo(0, -40); bell.CubicTo(22, -40, 26, -20, 26, 0); bell.CubicTo(26, 18, 36, 26, 38, 30);
+                    bell.LineTo(-38, 30); bell.CubicTo(-36, 26, -26, 18, -26, 0); bell.CubicTo(-26, -20, -22, -40, 0, -40); bell.Close();
+                    Glyphs.Paint(canvas, bell, tone);
+                }
+                Ink.Gem(canvas, 0, 38, 8, gem, 8);
+                break;
+            case Kind.Orb:
+                using (var orb = Ink.Shaded(Ink.Radial(-12, -14, 50, SKColors.White, gem.Lighter(0.2f), gem.Darker(0.6f))))
+                    canvas.DrawCircle(0, -6, 34, orb);
+                using (var stand = new SKPath())
+                {
+                    stand.MoveTo(-26, 30); stand.LineTo(26, 30); stand.LineTo(16, 44); stand.LineTo(-16, 44); stand.Close();
+                    Glyphs.Paint(canvas, stand, tone);
+                }
+                using (var swirl = Ink.Stroke(SKColors.White.Alpha(0.5f), 2)) canvas.DrawArc(new SKRect(-22, -28, 22, 16), 120 + n * 10, 160, false, swirl);
+                break;
+            case Kind.Dagger:
+                Glyphs.Draw(canvas, Glyph.Dagger, tone, 0, 0, 1.15f, 45 - n / 17 * 90);
+                Ink.Gem(canvas, 0, 0, 8, gem, 4);
+                break;
+            case Kind.Hourglass:
+                Glyphs.Draw(canvas, Glyph.Hourglass, new Tone(gem.Lighter(0.4f), metal.Dark, SKColors.White), 0, 0, 0.95f, n / 17 * 20 - 20);
+                break;
+            case Kind.Candle:
+                using (var wax = Ink.Rounded(new SKRect(-12, -14, 12, 36), 4))
+                    Glyphs.Paint(canvas, wax, Tone.Bone);
+                using (var dish = new SKPath()) { dish.AddOval(new SKRect(-30, 32, 30, 46)); Glyphs.Paint(canvas, dish, tone); }
+                Glyphs.Draw(canvas, Glyph.Flame, new Tone(gem, gem.Darker(0.5f), SKColors.White), 0, -30, 0.35f);
+                Ink.Glow(canvas, 0, -30, 30, gem, 0.9f);
+                break;
+            case Kind.Rose:
+                using (var stem = Ink.Stroke(Palette.Hex(0x2a6a34), 5)) canvas.DrawLine(0, 0, 4, 46, stem);
+                using (var leaf = Ink.Leaf(2, 26, -0.6f, 24, 7)) Glyphs.Paint(canvas, leaf, Tone.Leafy);
+                for (int k = 0; k < 3; k++)
+                {
+                    using var petal = Ink.Blob(rng, 0, -10, 28 - k * 8, 24 - k * 7, 0.15f, 7);
+                    Glyphs.Paint(canvas, petal, new Tone(gem.Darker(0.1f * k), gem.Darker(0.6f), gem.Lighter(0.4f)));
+                }
+                break;
+            case Kind.Coin:
+                using (var coin = new SKPath()) { coin.AddCircle(0, 0, 38); Glyphs.Paint(canvas, coin, tone); }
+                using (var rim = Ink.Stroke(metal.Dark, 2)) canvas.DrawCircle(0, 0, 30, rim);
+                Glyphs.Draw(canvas, Glyph.Tear, new Tone(gem, gem.Darker(0.6f), SKColors.White), 0, 0, 0.45f);
+                break;
+            case Kind.Scroll:
+                using (var paper = Ink.Rounded(new SKRect(-28, -30, 28, 30), 3))
+                    Glyphs.Paint(canvas, paper, new Tone(Palette.Hex(0xe8d8b0), Palette.Hex(0x3a2a14), SKColors.White));
+                using (var roll = Ink.Rounded(new SKRect(-34, -38, 34, -26), 6)) Glyphs.Paint(canvas, roll, tone);
+                using (var roll = Ink.Rounded(new SKRect(-34, 26, 34, 38), 6)) Glyphs.Paint(canvas, roll, tone);
+                using (var ink = Ink.Stroke(gem.Darker(0.4f), 2.5f))
+                    for (int k = 0; k < 4; k++) canvas.DrawLine(-18, -16 + k * 10, 18 - (k % 2) * 8, -16 + k * 10, ink);
+                Ink.Gem(canvas, 20, 18, 7, gem, 8);
+                break;
+        }
+        canvas.Restore();
+    }
+}
