@@ -18,7 +18,7 @@ public static class Gallery
         Directory.CreateDirectory(dir);
         var families = PictureBook.Names.GroupBy(PictureBook.Family).ToList();
         var images = new ConcurrentDictionary<string, RgbaImage>();
-        Parallel.ForEach(PictureBook.Names, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+        Parallel.ForEach(Partitioner.Create(PictureBook.Names, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
             name => images[name] = PictureBook.Render(name));
         var files = new List<string>();
         foreach (var family in families)

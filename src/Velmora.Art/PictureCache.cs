@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.IO.Compression;
 
 namespace Velmora.Art;
@@ -45,7 +46,9 @@ public sealed class PictureCache
             // Largest first, so one big background does not start last and hold up the whole batch.
             .OrderByDescending(n => { var (w, h) = PictureBook.Size(n); return (long)w * h; })
             .ToList();
-        Parallel.ForEach(missing, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+        // Hand out one picture at a time: the default range partitioning would give one core a run of the
+        // largest pictures while the others sit idle.
+        Parallel.ForEach(Partitioner.Create(missing, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
             name => _store.Store(name, PictureBook.Render(name)));
         return missing.Count;
     }

@@ -70,11 +70,29 @@ internal static class Ink
         canvas.Restore();
     }
 
+    private const int NoiseTile = 256;
+    private const float NoiseBase = 1f / 32;
+
+    /// <summary>One tileable tile of fractal noise, made once: per-pixel Perlin noise over a whole 1080p
+    /// canvas is the slowest thing Skia does on the CPU, and a tiled image draws in a fraction of the time.</summary>
+    private static readonly Lazy<SKImage>[] NoiseTiles = Enumerable.Range(1, 3).Select(octaves => new Lazy<SKImage>(() =>
+    {
+        var info = new SKImageInfo(NoiseTile, NoiseTile, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        using var noise = SKShader.CreatePerlinNoiseFractalNoise(NoiseBase, NoiseBase, octaves, 7, new SKPointI(NoiseTile, NoiseTile));
+        using var paint = new SKPaint { Shader = noise };
+        surface.Canvas.DrawRect(0, 0, NoiseTile, NoiseTile, paint);
+        return surface.Snapshot();
+    })).ToArray();
+
     /// <summary>Painterly grain over what is already drawn: fractal noise, only where there is paint.</summary>
     public static void Grain(SKCanvas canvas, SKRect area, Rng rng, float frequency, float strength, int octaves = 3)
     {
-        using var noise = SKShader.CreatePerlinNoiseFractalNoise(frequency, frequency, octaves, rng.Range(0, 1000));
-        // Noise channels to grey around mid-grey, so Overlay lightens and darkens evenly.
+        var tile = NoiseTiles[Math.Clamp(octaves, 1, 3) - 1].Value;
+        float scale = NoiseBase / frequency;
+        var matrix = SKMatrix.CreateScale(scale, scale).PostConcat(SKMatrix.CreateTranslation(rng.Range(0, NoiseTile * scale), rng.Range(0, NoiseTile * scale)));
+        using var noise = tile.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, new SKSamplingOptions(SKFilterMode.Linear), matrix);
+        // Noise channels to grey around mid-grey, so it lightens and darkens evenly.
         using var grey = SKColorFilter.CreateColorMatrix(new float[]
         {
             0.33f, 0.33f, 0.33f, 0, 0,
@@ -92,9 +110,21 @@ internal static class Ink
         foreach (var _ in Enumerable.Range(0, count))
         {
             float r = rng.Range(minR, maxR);
-            using var p = Blurred(color.Alpha(alpha * rng.Range(0.4f, 1f)), r * 0.5f);
-            canvas.DrawOval(rng.Range(area.Left, area.Right), rng.Range(area.Top, area.Bottom), r, r * rng.Range(0.5f, 1f), p);
+            var c = color.Alpha(alpha * rng.Range(0.4f, 1f));
+            SoftOval(canvas, rng.Range(area.Left, area.Right), rng.Range(area.Top, area.Bottom), r * 1.25f, r * rng.Range(0.5f, 1f) * 1.25f, c);
         }
+    }
+
+    /// <summary>An oval whose colour fades out to its rim: a blurred blot for the price of a gradient fill
+    /// (a mask blur of a large shape costs many times more on the CPU).</summary>
+    public static void SoftOval(SKCanvas canvas, float cx, float cy, float rx, float ry, SKColor color)
+    {
+        if (rx <= 0 || ry <= 0) return;
+        var matrix = SKMatrix.CreateScale(rx, ry).PostConcat(SKMatrix.CreateTranslation(cx, cy));
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(0, 0), 1, [color, color.Alpha(color.Alpha / 255f * 0.45f), color.WithAlpha(0)],
+            [0, 0.45f, 1], SKShaderTileMode.Clamp, matrix);
+        using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+        canvas.DrawOval(cx, cy, rx, ry, paint);
     }
 
     /// <summary>Floating motes of light.</summary>

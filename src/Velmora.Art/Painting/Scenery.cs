@@ -93,8 +93,8 @@ internal static class Scenery
         for (int i = 0; i < bands; i++)
         {
             float cy = y + rng.Range(-thickness, thickness);
-            using var p = Ink.Blurred(colour.Alpha(alpha * rng.Range(0.5f, 1f)), thickness * 0.6f);
-            canvas.DrawOval(rng.Range(0, w), cy, rng.Range(w * 0.2f, w * 0.5f), thickness * rng.Range(0.3f, 0.7f), p);
+            var c = colour.Alpha(alpha * rng.Range(0.5f, 1f));
+            Ink.SoftOval(canvas, rng.Range(0, w), cy, rng.Range(w * 0.2f, w * 0.5f) * 1.2f, thickness * rng.Range(0.3f, 0.7f) * 1.8f, c);
         }
     }
 
