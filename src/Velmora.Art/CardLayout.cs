@@ -16,7 +16,7 @@ public static class CardLayout
     public const float CostRadius = 24;
 
     /// <summary>Name banner across the top, right of the cost orb.</summary>
-    public static readonly SKRect NameBanner = new(52, 14, 208, 48);
+    public static readonly SKRect NameBanner = new(60, 14, 208, 48);
 
     /// <summary>The window the card icon ("card/icon/n") fills.</summary>
     public static readonly SKRect IconWindow = new(24, 56, 196, 168);

@@ -20,13 +20,8 @@ public static class Gallery
         var images = new ConcurrentDictionary<string, RgbaImage>();
         Parallel.ForEach(Partitioner.Create(PictureBook.Names, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
             name => images[name] = PictureBook.Render(name));
-        var files = new List<string>();
-        foreach (var family in families)
-        {
-            var path = Path.Combine(dir, family.Key.Replace('/', '-') + ".png");
-            WriteSheet(path, family.ToList(), images);
-            files.Add(path);
-        }
+        var files = families.Select(f => Path.Combine(dir, f.Key.Replace('/', '-') + ".png")).ToArray();
+        Parallel.For(0, families.Count, i => WriteSheet(files[i], families[i].ToList(), images));
         return files;
     }
 

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Velmora.Art.Painting;
 using static Velmora.Art.Painting.Glyph;
 
@@ -22,10 +23,10 @@ internal static class BuffPictures
         /* 101 defence up */   new(Halo.Glow, Tone.Guard.Light, M(Shield, Tone.Guard, -8, 4, 0.85f), Up()),
         /* 102 HP up */        new(Halo.Glow, Tone.Blood.Light, M(Heart, Tone.Blood, -8, 4, 0.85f), Up()),
         /* 103 cost up */      new(Halo.Glow, Tone.Gold.Light, M(Bolt, Tone.Gold, -8, 2, 0.85f), Up()),
-        /* 104 attack down */  new(Halo.Swirl, Tone.Hex.Light, M(Sword, Tone.Shade, -8, 0, 0.9f, 30), Down()),
-        /* 105 defence down */ new(Halo.Swirl, Tone.Hex.Light, M(ShieldCracked, Tone.Shade, -8, -2, 0.85f), Down()),
-        /* 106 HP down */      new(Halo.Swirl, Tone.Hex.Light, M(Heart, Tone.Shade, -8, -2, 0.85f), Down()),
-        /* 107 cost down */    new(Halo.Swirl, Tone.Hex.Light, M(Bolt, Tone.Shade, -8, -2, 0.85f), Down()),
+        /* 104 attack down */  Lowered(Sword, Tone.Steel, 30),
+        /* 105 defence down */ Lowered(ShieldCracked, Tone.Guard, 0),
+        /* 106 HP down */      Lowered(Heart, Tone.Blood, 0),
+        /* 107 cost down */    Lowered(Bolt, Tone.Gold, -15),
         /* 108 dizzy */        new(Halo.Swirl, Tone.Hex.Light, M(Spiral, Tone.Hex, 0, 0, 1.05f)),
         /* 109 confusion */    new(Halo.Sparks, Tone.Hex.Light, M(Card, Tone.Bone, -14, 4, 0.7f, -15), M(Spiral, Tone.Hex, 20, -16, 0.5f)),
         /* 110 no blue */      new(Halo.Ring, Tone.Blood.Light, M(Tear, Tone.Guard, 0, 4, 0.85f), M(Cross, Tone.Blood, 0, 0, 0.8f, 45)),
@@ -35,12 +36,22 @@ internal static class BuffPictures
         /* 114 HP reflect */   new(Halo.Sparks, Tone.Blood.Light, M(Mirror, Tone.Bone, 0, 0, 1f), M(Heart, Tone.Blood, 0, -12, 0.4f)),
         /* 115 armour reflect */ new(Halo.Sparks, Tone.Guard.Light, M(Mirror, Tone.Bone, 0, 0, 1f), M(Shield, Tone.Guard, 0, -12, 0.4f)),
         /* 116 unbeatable */   new(Halo.Rays, Tone.Gold.Light, M(Star, Tone.Gold, 0, 0, 1.05f)),
-        /* 117-125 sealed */   Sealed(Moon), Sealed(Crown), Sealed(Chain), Sealed(Hourglass), Sealed(Leaf),
-                               Sealed(Feather), Sealed(Tower), Sealed(Eye), Sealed(Zzz),
+        /* 117-125 sealed */   Sealed(Moon, 0), Sealed(Crown, 1), Sealed(Chain, 2), Sealed(Hourglass, 3), Sealed(Leaf, 4),
+                               Sealed(Feather, 5), Sealed(Tower, 6), Sealed(Eye, 7), Sealed(Zzz, 8),
         /* 126 poison */       new(Halo.Glow, Tone.Venom.Light, M(PoisonDrop, Tone.Venom, 0, 0, 1.05f)),
     ];
 
-    private static Emblem Sealed(Glyph g) => new(Halo.Ring, Tone.Shade.Light, M(g, Tone.Shade, 0, 0, 0.85f), M(Glyph.Lock, Tone.Steel, 26, 26, 0.35f));
+    /// <summary>A lowered statistic: its own glyph, dimmed and off to the right, a violet arrow down on the left.</summary>
+    private static Emblem Lowered(Glyph g, Tone tone, float degrees) =>
+        new(Halo.Swirl, tone.Body, M(g, new Tone(tone.Body.Darker(0.15f), tone.Edge, tone.Light), 10, 6, 0.85f, degrees), M(Arrow, Tone.Hex, -32, -4, 0.5f, 180));
+
+    /// <summary>The unused statuses: each its own sigil and hue, sealed with a lock.</summary>
+    private static Emblem Sealed(Glyph g, int k)
+    {
+        var body = Ink.Hsv(k * 137.5f + 15, 0.45f + (k % 3) * 0.2f, 0.95f - (k % 2) * 0.3f);
+        var tone = new Tone(body, body.Darker(0.8f), body.Lighter(0.5f));
+        return new(Halo.Ring, body.Lighter(0.3f), M(g, tone, -4, -4, 0.85f), M(Glyph.Lock, Tone.Steel, 26, 26, 0.35f));
+    }
 
     /// <summary>Intents by pattern id; 9 is also the hidden intent.</summary>
     internal static readonly Emblem[] Intents =
@@ -49,9 +60,9 @@ internal static class BuffPictures
         /* 1 defend */             new(Halo.Glow, Tone.Guard.Light, M(Shield, Tone.Guard, 0, 0, 1f)),
         /* 2 feint */              new(Halo.Ring, Tone.Shade.Light, M(Dagger, Tone.Shade, 0, 0, 1f, 35), M(Eye, Tone.Hex, 24, 26, 0.35f)),
         /* 3 attack */             new(Halo.Glow, Tone.Ember.Light, M(Axe, Tone.Steel, 0, 0, 1f, 15)),
-        /* 4 idle: rest */         new(Halo.Glow, Tone.Shade.Light, M(Zzz, Tone.Bone, 0, 0, 0.9f)),
-        /* 5 idle: brood */        new(Halo.Glow, Tone.Shade.Light, M(Moon, Tone.Shade, 0, 0, 0.9f)),
-        /* 6 idle: wait */         new(Halo.Glow, Tone.Shade.Light, M(Hourglass, Tone.Bone, 0, 0, 0.9f)),
+        /* 4 idle: rest */         new(Halo.Sparks, Tone.Guard.Light, M(Zzz, Tone.Guard, 0, 0, 0.9f)),
+        /* 5 idle: brood */        new(Halo.Swirl, Tone.Hex.Light, M(Moon, Tone.Hex, 0, 0, 0.95f)),
+        /* 6 idle: wait */         new(Halo.Ring, Tone.Gold.Light, M(Hourglass, Tone.Gold, 0, 0, 0.9f)),
         /* 7 attack and defend */  new(Halo.Rays, Tone.Ember.Light, M(Shield, Tone.Guard, -12, 8, 0.75f), M(Sword, Tone.Steel, 14, -6, 0.8f, 35)),
         /* 8 heavy attack */       new(Halo.Rays, Tone.Blood.Light, M(Burst, Tone.Blood, 0, 0, 0.95f), M(Sword, Tone.Steel, 0, 0, 0.9f, 40), M(Sword, Tone.Steel, 0, 0, 0.9f, -40)),
         /* 9 hidden */             new(Halo.Ring, Tone.Hex.Light, M(Question, Tone.Hex, 0, 0, 0.9f)),

@@ -28,6 +28,8 @@ internal static class MemoryPictures
         }
     }
 
+    private static float Horizon(int m) => 400 + (m * 53) % 140;
+
     private static Scene SceneOf(int m) => (Scene)((m * 3 + m / 5) % 10);
 
     private static void Faded(SKCanvas canvas, int m)
@@ -37,7 +39,9 @@ internal static class MemoryPictures
         // Desaturated: the chapter palette pulled toward grey.
         var sky = Ink.Mix(pal.SkyBottom, Palette.Hex(0x8a8a90), 0.6f);
         Scenery.Sky(canvas, Width, Height, Ink.Mix(pal.SkyTop, Palette.Hex(0x3a3a40), 0.5f), sky);
-        using (var hills = Scenery.Ridge(rng, Width, Height, 470, 110, 4))
+        // Each memory has its own hour: the pale sun stands elsewhere and the horizon lies higher or lower.
+        Ink.Glow(canvas, 160 + (m * 271) % 960, 120 + (m * 97) % 220, 260, Palette.Hex(0xf0f0f0), 0.35f);
+        using (var hills = Scenery.Ridge(rng, Width, Height, Horizon(m), 110, 3 + m % 3))
             Scenery.Silhouette(canvas, rng, hills, Ink.Mix(pal.Far, Palette.Hex(0x6a6a70), 0.6f), Ink.Mix(pal.Mid, Palette.Hex(0x3a3a3e), 0.6f), sky, 0.08f);
         using (var ground = Scenery.Ridge(rng, Width, Height, 600, 40, 3, 0.1f))
             Scenery.Silhouette(canvas, rng, ground, Ink.Mix(pal.Mid, Palette.Hex(0x505054), 0.6f), Ink.Mix(pal.Near, Palette.Hex(0x202024), 0.5f), sky, 0.08f);
@@ -56,7 +60,7 @@ internal static class MemoryPictures
         {
             // Replay the draws of the faded sky and hills on a discarded canvas to reach the same seed position.
             var sink = throwaway.BeginRecording(new SKRect(0, 0, Width, Height));
-            using (var hills = Scenery.Ridge(rng, Width, Height, 470, 110, 4)) Scenery.Silhouette(sink, rng, hills, SKColors.Black, SKColors.Black, SKColors.Black, 0.08f);
+            using (var hills = Scenery.Ridge(rng, Width, Height, Horizon(m), 110, 3 + m % 3)) Scenery.Silhouette(sink, rng, hills, SKColors.Black, SKColors.Black, SKColors.Black, 0.08f);
             using (var ground = Scenery.Ridge(rng, Width, Height, 600, 40, 3, 0.1f)) Scenery.Silhouette(sink, rng, ground, SKColors.Black, SKColors.Black, SKColors.Black, 0.08f);
             using var _ = throwaway.EndRecording();
         }

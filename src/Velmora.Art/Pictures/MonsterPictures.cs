@@ -34,7 +34,7 @@ internal static class MonsterPictures
 
     private enum Body { Wisp, Slime, Beast, EyeOrb, Serpent, Moth, Husk, Thorn, Mask }
 
-    private sealed record Design(int N, int Chapter, bool Boss, Body Body, int Eyes, int Horns, int Spikes, int Tendrils, int Mouth, float Hue, Palette Pal);
+    private sealed record Design(int N, int Chapter, bool Boss, Body Body, int Eyes, int Horns, int Spikes, int Tendrils, int Mouth, float Hue, float Build, Palette Pal);
 
     private static Design DesignOf(int n)
     {
@@ -46,7 +46,7 @@ internal static class MonsterPictures
         var rng = new Rng(Rng.Hash($"monster design {n}"));
         return new Design(n, chapter, IsBoss(n), body,
             Eyes: 1 + rng.Int(0, 4), Horns: rng.Int(0, 4), Spikes: rng.Int(0, 7), Tendrils: rng.Int(2, 6),
-            Mouth: rng.Int(0, 4), Hue: rng.Range(-12, 12), Pal: Palette.Chapters[chapter]);
+            Mouth: rng.Int(0, 4), Hue: rng.Range(-12, 12), Build: rng.Range(0.88f, 1.12f), Pal: Palette.Chapters[chapter]);
     }
 
     private static void Paint(SKCanvas canvas, int n, bool roused)
@@ -57,6 +57,11 @@ internal static class MonsterPictures
         canvas.Save();
         canvas.Scale(size / 400f);
         if (d.Boss) BossAura(canvas, d, rng, roused);
+        // Fill the picture: the plans are drawn in a 400-unit box with room around them; each monster
+        // also gets its own build, squat or tall.
+        canvas.Translate(200, 230);
+        canvas.Scale(1.22f * d.Build, 1.22f / d.Build);
+        canvas.Translate(-200, -230);
         // Rousing shifts the monster forward and up a little and stretches it.
         if (roused)
         {
@@ -91,11 +96,12 @@ internal static class MonsterPictures
         canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, paint);
     }
 
-    private static SKColor BodyColour(Design d)
-    {
-        d.Pal.Mid.ToHsv(out float hue, out _, out _);
-        return Ink.Hsv(hue + d.Hue, 0.55f, 0.45f + (d.N % 3) * 0.07f);
-    }
+    /// <summary>Hue of each chapter's flesh: ochre greed, green envy, red wrath, grey-blue despair, violet
+    /// pride, crimson domination, sickly yellow of the chosen disaster.</summary>
+    private static readonly float[] ChapterHues = [38, 105, 6, 212, 272, 335, 58];
+
+    private static SKColor BodyColour(Design d) =>
+        Ink.Hsv(ChapterHues[d.Chapter] + d.Hue, 0.5f + (d.N % 4) * 0.08f, 0.42f + (d.N % 3) * 0.1f);
 
     private static void BossAura(SKCanvas canvas, Design d, Rng rng, bool roused)
     {

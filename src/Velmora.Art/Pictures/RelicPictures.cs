@@ -41,6 +41,30 @@ internal static class RelicPictures
         Ink.Motes(canvas, rng, new SKRect(12, 12, 116, 116), 5, gem.Lighter(0.5f), 0.7f, 1.5f);
         canvas.Save();
         canvas.Translate(64, 64);
+        // The three metals of one kind differ in more than colour: silver sits in a ring and leans,
+        // bronze is mirrored inside a laurel wreath.
+        int variant = n / 17;
+        if (variant == 1)
+        {
+            using var ring = Ink.Stroke(metal.Mid.Alpha(0.8f), 4);
+            canvas.DrawCircle(0, 0, 56, ring);
+            using var inner = Ink.Stroke(gem.Alpha(0.5f), 2);
+            canvas.DrawCircle(0, 0, 50, inner);
+            canvas.RotateDegrees(-18);
+            canvas.Scale(0.88f);
+        }
+        else if (variant == 2)
+        {
+            using var leafPaint = Ink.Fill(metal.Mid.Alpha(0.9f));
+            for (int k = 0; k < 14; k++)
+            {
+                if (k is 0 or 13) continue;
+                float a = MathF.PI / 2 + (k - 6.5f) * 0.42f;
+                using var leaf = Ink.Leaf(MathF.Cos(a) * 54, MathF.Sin(a) * 54, a + MathF.PI / 2 * (k < 7 ? 1 : -1), 18, 6);
+                canvas.DrawPath(leaf, leafPaint);
+            }
+            canvas.Scale(-0.9f, 0.9f);
+        }
         switch (kind)
         {
             case Kind.Ring:

@@ -52,6 +52,12 @@ internal static class TreePictures
             using var p = Ink.Fill(leaf.Lighter(0.3f).Alpha(0.9f));
             canvas.DrawPath(l, p);
         }
+        // A tuft of leaves under every berry place, so each berry hangs on the tree whatever the crown did.
+        foreach (var place in TreeLayout.BerryPlaces(step))
+        {
+            using var tuft = Ink.Blob(rng, place.X, place.Y + 6, 34, 26, 0.2f, 8);
+            Scenery.Silhouette(canvas, rng, tuft, leaf.Lighter(0.05f), leaf.Darker(0.3f), light, 0);
+        }
         if (step >= 4) Ink.Motes(canvas, rng, new SKRect(cx - rx, cy - ry, cx + rx, cy + ry), 6 + step * 4, light, 1.5f, 3f);
         if (step == 7) Scenery.Rays(canvas, rng, cx, cy - ry * 1.4f, ry * 3, light, 8, 0.2f);
     }

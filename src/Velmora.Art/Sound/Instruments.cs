@@ -41,27 +41,11 @@ internal static class Instruments
                 break;
             }
             case Instrument.Pluck:
-            {
-                for (int i = 0; i < buf.Length; i++)
-                {
-                    float t = i / (float)Synth.Rate;
-                    float env = Synth.Ramp(t, 0.002f) * Synth.Decay(t, 0.35f) * Synth.Adsr(t, seconds, 0.001f, 0.01f, 1, rel);
-                    float mod = MathF.Sin(Synth.Tau * hz * 2 * t) * 1.6f * Synth.Decay(t, 0.08f);
-                    buf[i] = MathF.Sin(Synth.Tau * hz * t + mod) * env * velocity * 0.4f;
-                }
+                Fm(buf, hz, seconds, rel, decay: 0.35f, ratio: 2, index: 1.6f, indexDecay: 0.08f, level: velocity * 0.4f);
                 break;
-            }
             case Instrument.MusicBox:
-            {
-                for (int i = 0; i < buf.Length; i++)
-                {
-                    float t = i / (float)Synth.Rate;
-                    float env = Synth.Ramp(t, 0.002f) * Synth.Decay(t, 0.6f) * Synth.Adsr(t, seconds, 0.001f, 0.01f, 1, rel);
-                    float mod = MathF.Sin(Synth.Tau * hz * 3.5f * t) * 1.5f * Synth.Decay(t, 0.12f);
-                    buf[i] = MathF.Sin(Synth.Tau * hz * t + mod) * env * velocity * 0.3f;
-                }
+                Fm(buf, hz, seconds, rel, decay: 0.6f, ratio: 3.5f, index: 1.5f, indexDecay: 0.12f, level: velocity * 0.3f);
                 break;
-            }
             case Instrument.Piano:
             {
                 for (int i = 0; i < buf.Length; i++)
@@ -154,6 +138,19 @@ internal static class Instruments
             }
         }
         return buf;
+    }
+
+    /// <summary>Two-operator FM with a struck envelope: the modulator's depth dies away faster than the
+    /// note, so the attack is bright and the ring pure (plucks, music boxes).</summary>
+    private static void Fm(float[] buf, float hz, float seconds, float rel, float decay, float ratio, float index, float indexDecay, float level)
+    {
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = i / (float)Synth.Rate;
+            float env = Synth.Ramp(t, 0.002f) * Synth.Decay(t, decay) * Synth.Adsr(t, seconds, 0.001f, 0.01f, 1, rel);
+            float mod = MathF.Sin(Synth.Tau * hz * ratio * t) * index * Synth.Decay(t, indexDecay);
+            buf[i] = MathF.Sin(Synth.Tau * hz * t + mod) * env * level;
+        }
     }
 }
 

@@ -1,0 +1,126 @@
+using Velmora.Art;
+
+namespace Velmora.Tests.Art;
+
+public class CacheTests
+{
+    [Fact]
+    public void A_picture_is_stored_once_and_loaded_back_unchanged()
+    {
+        using var dir = new TempDir();
+        var cache = new PictureCache(dir.Path);
+        Assert.False(cache.IsCached("relic/7"));
+        var made = cache.Get("relic/7");
+        Assert.True(cache.IsCached("relic/7"));
+        var file = Directory.GetFiles(dir.Path).Single();
+        var written = File.GetLastWriteTimeUtc(file);
+
+        var loaded = new PictureCache(dir.Path).Get("relic/7");
+        Assert.Equal(made.Pixels, loaded.Pixels);
+        Assert.Equal((made.Width, made.Height), (loaded.Width, loaded.Height));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(file));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
+    {
+        { "empty", _ => [] },
+        { "truncated", bytes => bytes[..(bytes.Length / 2)] },
+        { "foreign", bytes => [.. "PNG!"u8.ToArray(), .. bytes[4..]] },
+        { "old version", bytes => { var b = (byte[])bytes.Clone(); b[4] ^= 0x7f; return b; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_cache_file_is_made_again_and_replaced(string damage, Func<byte[], byte[]> spoil)
+    {
+        using var dir = new TempDir();
+        var good = new PictureCache(dir.Path).Get("buff/3");
+        var file = Directory.GetFiles(dir.Path).Single();
+        File.WriteAllBytes(file, spoil(File.ReadAllBytes(file)));
+
+        var messages = new List<string>();
+        var cache = new PictureCache(dir.Path) { Log = messages.Add };
+        Assert.Equal(good.Pixels, cache.Get("buff/3").Pixels);
+        Assert.Single(messages);
+        Assert.Contains("damaged", messages[0]);
+        Assert.Equal(good.Pixels, new PictureCache(dir.Path).Get("buff/3").Pixels);
+        _ = damage;
+    }
+
+    [Fact]
+    public void Warming_renders_only_what_is_missing()
+    {
+        using var dir = new TempDir();
+        var cache = new PictureCache(dir.Path);
+        cache.Get("ui/gem");
+        cache.Get("title/en");
+        int rendered = cache.WarmAll();
+        Assert.Equal(PictureBook.Names.Count - 2, rendered);
+        Assert.All(PictureBook.Names, n => Assert.True(cache.IsCached(n), n));
+        Assert.Equal(0, cache.WarmAll());
+    }
+
+    [Fact]
+    public void Unknown_names_are_refused_and_never_cached()
+    {
+        using var dir = new TempDir();
+        Assert.Throws<KeyNotFoundException>(() => new PictureCache(dir.Path).Get("../../etc/passwd"));
+        Assert.Throws<KeyNotFoundException>(() => new SoundCache(dir.Path).Get("sfx/Nothing"));
+        Assert.Empty(Directory.GetFiles(dir.Path));
+    }
+
+    [Theory]
+    [InlineData("/tmp/xdg-cache", "/tmp/xdg-cache/velmora")]
+    [InlineData("relative/cache", null)]
+    [InlineData("", null)]
+    public void The_default_cache_follows_XDG_and_ignores_a_relative_path(string xdg, string? expectedRoot)
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", xdg);
+            var root = expectedRoot ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "velmora");
+            Assert.Equal(Path.Combine(root, $"pictures-v{ArtVersion.Pictures}"), ArtCache.DefaultPictureDir());
+            Assert.Equal(Path.Combine(root, $"sounds-v{ArtVersion.Sounds}"), ArtCache.DefaultSoundDir());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void Sounds_round_trip_through_the_wav_cache()
+    {
+        using var dir = new TempDir();
+        var made = new SoundCache(dir.Path).Get("sfx/Lock1");
+        var loaded = new SoundCache(dir.Path).Get("sfx/Lock1");
+        Assert.Equal(made.Samples, loaded.Samples);
+        Assert.Equal((made.SampleRate, made.Channels, made.Loop), (loaded.SampleRate, loaded.Channels, loaded.Loop));
+
+        // A truncated WAV is made again, not half-played.
+        var file = Directory.GetFiles(dir.Path).Single();
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..100]);
+        Assert.Equal(made.Samples, new SoundCache(dir.Path).Get("sfx/Lock1").Samples);
+    }
+}
+
+public class GalleryTests
+{
+    [Fact]
+    public void The_gallery_writes_one_readable_sheet_per_family()
+    {
+        using var dir = new TempDir();
+        var files = Gallery.Write(dir.Path);
+        var families = PictureBook.Names.Select(PictureBook.Family).Distinct().ToList();
+        Assert.Equal(families.Count, files.Count);
+        foreach (var file in files)
+        {
+            using var bitmap = SkiaSharp.SKBitmap.Decode(file);
+            Assert.NotNull(bitmap);
+            Assert.True(bitmap.Width > 100 && bitmap.Height > 100, file);
+        }
+        Assert.Contains(files, f => Path.GetFileName(f) == "card-icon.png");
+    }
+}
