@@ -1,0 +1,222 @@
+using System.Collections;
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>
+/// The stage map: 35 stage buttons in seven chapters of five, the chosen stage's title, picture and dropped
+/// item, the choice of a deck with a summary of its contents, the skill to carry into battle, and the entry
+/// into a stage for one key.
+/// </summary>
+public sealed class StageManager : Component
+{
+    /// <summary>Children 0-6: the chapters, five stage buttons each (child 1 the selected mark, child 2 the
+    /// lock mark); child 7: shown once every stage is cleared.</summary>
+    public Element btnStage = null!;
+    public Image imgStageIcon = null!;
+    public List<Picture> listIcon = new();
+    public Image imgDropItem = null!;
+    public Label txtStageName = null!;
+    /// <summary>The selected mark currently shown.</summary>
+    public static Element? trnStage;
+    /// <summary>The chosen deck slot; its parent holds the five slot buttons (child 0 of each its mark).</summary>
+    public Element objDeckSlot = null!;
+    public Element trnDeckInfo = null!;
+    public Label txtDeckName = null!;
+    public Element trnTokenEffect = null!;
+    /// <summary>One button per skill kind: child 0 its count label, child 1 its selected mark.</summary>
+    public Element trnSkill = null!;
+    public int cntDeck;
+    public bool isOver;
+    public Element winWarning = null!, winWarning2 = null!;
+    public bool isEnter;
+
+    /// <summary>A deck needs at least this many cards.</summary>
+    public const int MinDeck = 10;
+    /// <summary>More copies than this of one card in a row make a deck unfit.</summary>
+    public const int MaxRun = 5;
+
+    static StageManager() => WorldStatics.Register(() => trnStage = null);
+
+    static Singleton S => Singleton.Instance!;
+
+    protected override void OnShown()
+    {
+        if (S.numSelectDeck == -1) S.numSelectDeck = 1;
+        UnLockStage();
+        OnLastStage();
+        var slots = objDeckSlot.Parent!;
+        for (int i = 0; i < slots.ChildCount; i++) slots.GetChild(i).SetActive(i < S.savCountDeckSlot);
+        SetDeckInfo();
+        SetSkill();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var slots = objDeckSlot.Parent!;
+        int i = S.numSelectDeck - 1;
+        if (i < 0 || i >= slots.ChildCount) return;
+        var slot = slots.GetChild(i);
+        Tween.Scale_PlayF(slot);
+        O.N(slot.GetChild(0));
+    }
+
+    public void UnLockStage()
+    {
+        for (int i = 0; i < Math.Min(S.maxStage, 35); i++)
+        {
+            var button = btnStage.GetChild(i / 5).GetChild(i % 5);
+            if (button.GetComponent<ClickArea>() is { } area) area.Enabled = true;
+            O.FF(button.GetChild(2));
+        }
+        if (S.maxStage == 36) O.N(btnStage.GetChild(7));
+    }
+
+    public void OnLastStage()
+    {
+        O.FF(trnStage);
+        S.currStage = S.lastStage;
+        trnStage = StageButton(S.lastStage)?.GetChild(1);
+        O.N(trnStage);
+        SetStageInfo();
+    }
+
+    Element? StageButton(int stage)
+    {
+        if (stage < 1 || stage > 35) return null;
+        return btnStage.GetChild((stage - 1) / 5).GetChild((stage - 1) % 5);
+    }
+
+    public void SetStageInfo()
+    {
+        int chapter = (S.currStage - 1) / 5;
+        if (chapter >= 0 && chapter < listIcon.Count)
+        {
+            imgStageIcon.Picture = listIcon[chapter];
+            BattleManager._img = listIcon[chapter];
+        }
+        var row = S.dbStage.Row(S.currStage);
+        txtStageName.Text = row.Text(SetLanguage.memoryLanguage);
+        int item = row.Int("item");
+        if (item >= 0 && item < S.imgItems.Count) imgDropItem.Picture = S.imgItems[item];
+    }
+
+    public void ClickStageButton()
+    {
+        var button = ButtonClick.currentObj;
+        if (button?.Parent == null) return;
+        O.FF(trnStage);
+        S.currStage = button.SiblingIndex + 5 * button.Parent.SiblingIndex + 1;
+        trnStage = button.GetChild(1);
+        O.N(trnStage);
+        SetStageInfo();
+    }
+
+    public void ClickDeckSlot()
+    {
+        var clicked = ButtonClick.currentObj;
+        if (clicked == null || clicked == objDeckSlot) return;
+        O.FF(objDeckSlot.GetChild(0));
+        Tween.Scale_PlayR(objDeckSlot);
+        objDeckSlot = clicked;
+        Tween.Scale_PlayF(objDeckSlot);
+        O.N(objDeckSlot.GetChild(0));
+        S.numSelectDeck = clicked.SiblingIndex + 1;
+        SetDeckInfo();
+    }
+
+    public List<int> SelectedDeck => S.numSelectDeck switch
+    {
+        1 => S.savDeck1,
+        2 => S.savDeck2,
+        3 => S.savDeck3,
+        4 => S.savDeck4,
+        5 => S.savDeck5,
+        _ => new List<int>(),
+    };
+
+    public void SetDeckInfo()
+    {
+        isOver = false;
+        int n = S.numSelectDeck - 1;
+        if (n >= 0 && n < S.savDeckName.Count) txtDeckName.Text = S.savDeckName[n];
+        var deck = SelectedDeck;
+        cntDeck = deck.Count;
+        int prev = -1, run = 0;
+        foreach (var card in deck)
+        {
+            if (card % 51 == prev) { if (++run > MaxRun) isOver = true; }
+            else { prev = card % 51; run = 1; }
+        }
+        int red = 0, green = 0, blue = 0, cost1 = 0, cost2 = 0, other = 0;
+        foreach (var card in deck)
+        {
+            var row = S.dbCards.Row(card);
+            switch (row.Int("attribute")) { case 0: red++; break; case 3: green++; break; case 6: blue++; break; }
+            switch (row.Int("cost")) { case 1: cost1++; break; case 2: cost2++; break; default: other++; break; }
+        }
+        int[] counts = { red, green, blue, cost1, cost2, other };
+        for (int i = 0; i < counts.Length && i < trnDeckInfo.ChildCount; i++)
+            if (trnDeckInfo.GetChild(i).GetComponent<Label>() is { } l) l.Text = counts[i].ToString();
+    }
+
+    public void SetSkill()
+    {
+        for (int n = 0; n < trnSkill.ChildCount; n++)
+        {
+            var button = trnSkill.GetChild(n);
+            if (n < S.cntSkill.Length && button.GetChild(0).GetComponent<Label>() is { } l) l.Text = S.cntSkill[n].ToString();
+            O.FF(button.GetChild(1));
+        }
+        S.numSelectSkill = -1;
+    }
+
+    public void ClickSkill()
+    {
+        var clicked = ButtonClick.currentObj;
+        if (clicked == null) return;
+        int n = clicked.SiblingIndex;
+        if (n >= S.cntSkill.Length || S.cntSkill[n] <= 0) return;
+        for (int i = 0; i < trnSkill.ChildCount; i++) O.FF(trnSkill.GetChild(i).GetChild(1));
+        S.numSelectSkill = n;
+        O.N(clicked.GetChild(1));
+    }
+
+    public void EntryStage()
+    {
+        if (cntDeck < MinDeck) { O.N(winWarning); return; }
+        if (isOver) { O.N(winWarning2); return; }
+        if (TokenManager.cntToken < 1 || isEnter) return;
+        isEnter = true;
+        SaveLastStage();
+        StartSequence(nameof(Entry), Entry());
+    }
+
+    public void SaveLastStage()
+    {
+        S.lastStage = S.currStage;
+        Runtime.Store.SetInt("LastStage", S.lastStage);
+    }
+
+    IEnumerator Entry()
+    {
+        // Taking the key neither redraws the key icons nor stores the count: both follow the next time the
+        // key count is set.
+        TokenManager.cntToken -= 1;
+        var battle = S.mngBattle;
+        if (battle != null)
+        {
+            O.FF(battle.objDeadUI);
+            O.FF(battle.objWinUI);
+            O.FF(battle.objEndChallenge);
+        }
+        trnTokenEffect.LocalPosition = new Vec3(25 * TokenManager.cntToken - 118, 23);
+        O.N(trnTokenEffect);
+        yield return Wait.Seconds(0.3f);
+        trnTokenEffect.GetComponent<ButtonClick>()?.process();
+        yield return Wait.Seconds(0.7f);
+        O.FF(trnTokenEffect);
+        isEnter = false;
+        Element.GetComponent<ButtonClick>()?.process();
+    }
+}
