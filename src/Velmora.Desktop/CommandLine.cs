@@ -38,7 +38,7 @@ public static class CommandLine
           --after SECONDS        game seconds to run before the screenshot (default 1)
           --screenshot-size WxH  screenshot size in pixels, letterboxed like a window (default 1920x1080)
           --bench SECONDS        run uncapped for SECONDS and print frame times
-          --scene NAME           the screen to show: demo (default), stress or core
+          --scene NAME           the screen to show: demo (default), stress, core, battle or battle-boss
           --window WxH           window size in pixels (default 1280x720)
           --help                 show this text
         """;

@@ -7,7 +7,7 @@ namespace Velmora.Desktop;
 public static class Scenes
 {
     public const string Default = "demo";
-    public static readonly IReadOnlyList<string> Names = new[] { "demo", "stress", "core" };
+    public static readonly IReadOnlyList<string> Names = new[] { "demo", "stress", "core", "battle", "battle-boss" };
 
     public static void Build(string name, Runtime rt)
     {
@@ -16,6 +16,8 @@ public static class Scenes
             case "demo": DemoScreen.Build(rt, rt.Root); break;
             case "stress": BuildStress(rt); break;
             case "core": BuildCore(rt); break;
+            case "battle": BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.ThreeSmall); break;
+            case "battle-boss": BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.Boss); break;
             default: throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
         }
     }
