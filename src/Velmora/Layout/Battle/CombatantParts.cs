@@ -44,7 +44,7 @@ public static class CombatantParts
         {
             float ix = (i % perRow) * step, iy = -(i / perRow) * step;
             var icon = Ui.Picture(rt, row, "Buff" + i, "buff/0", ix, iy, size, size).Element;
-            var count = Ui.Text(rt, icon, "Count", "", size * 0.3f, -size * 0.3f, size * 0.42f, Ui.Colors.Text);
+            var count = Ui.Text(rt, icon, "Count", "", size * 0.32f, -size * 0.3f, size * 0.5f, Ui.Colors.Text);
             count.Bold = true;
             icon.SetActive(false);
         }
@@ -52,16 +52,17 @@ public static class CombatantParts
     }
 
     /// <summary>The five floating texts: 0 HP lost, 1 unused, 2 armour lost, 3 a buff's name, 4 a debuff's name.
-    /// Hit texts pop and rise; names pop.</summary>
-    public static List<Label> FloatingTexts(Runtime rt, Element parent, float top, float armorX)
+    /// Numbers pop beside the head and rise (the damage on the right, the armour on the left); names pop at
+    /// <paramref name="nameY"/>, the debuff's under the buff's, so no two texts cover each other.</summary>
+    public static List<Label> FloatingTexts(Runtime rt, Element parent, float top, float damageX, float armorX, float nameY)
     {
         var texts = new List<Label>
         {
-            Floating(rt, parent, "DamageText", 0, top - 60, 46, DamageColor, rise: true),
-            Floating(rt, parent, "UnusedText", 0, top - 60, 40, Ui.Colors.Text, rise: false),
-            Floating(rt, parent, "ArmorText", armorX, top - 110, 40, ArmorColor, rise: true),
-            Floating(rt, parent, "BuffText", 0, top + 10, 34, BuffColor, rise: false),
-            Floating(rt, parent, "DebuffText", 0, top - 24, 34, DebuffColor, rise: false),
+            Floating(rt, parent, "DamageText", damageX, top - 70, 50, DamageColor, rise: true),
+            Floating(rt, parent, "UnusedText", 0, top - 70, 40, Ui.Colors.Text, rise: false),
+            Floating(rt, parent, "ArmorText", armorX, top - 70, 42, ArmorColor, rise: true),
+            Floating(rt, parent, "BuffText", 0, nameY, 34, BuffColor, rise: false),
+            Floating(rt, parent, "DebuffText", 0, nameY - 44, 34, DebuffColor, rise: false),
         };
         return texts;
     }
@@ -75,7 +76,7 @@ public static class CombatantParts
         {
             var move = label.Element.AddComponent<TweenPosition>();
             move.From = new Vec3(x, y);
-            move.To = new Vec3(x, y + 70);
+            move.To = new Vec3(x, y + 50);
             move.Duration = 1.2f;
             move.Ease = Ease.EaseOut;
         }

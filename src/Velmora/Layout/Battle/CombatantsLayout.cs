@@ -12,7 +12,7 @@ public static class CombatantsLayout
     public static readonly Vec2 DezAt = new(-570, 70);
     public const float DezWidth = 300, DezHeight = 420;
     /// <summary>The hand's holder sits at the bottom centre and is scaled so cards read at the fan's spacing.</summary>
-    public static readonly Vec2 HandAt = new(0, -410);
+    public static readonly Vec2 HandAt = new(0, -372);
     public const float HandScale = 1.5f;
     /// <summary>Cards in hand are drawn smaller than a full card view, in the holder's units.</summary>
     public const float HandCardScale = 0.72f;
@@ -36,8 +36,8 @@ public static class CombatantsLayout
 
         (dez.imgHP, dez.txtHP) = CombatantParts.HpBar(rt, dezElement, 0, -DezHeight / 2 - 22, 300, "ui/hp/fill");
         dez.txtArmor = CombatantParts.ArmorBadge(rt, dezElement, -190, -DezHeight / 2 - 22);
-        dez.trnBuff = CombatantParts.BuffRow(rt, dezElement, -150, -DezHeight / 2 - 68, DezBuffIcons, 9, 40);
-        dez.trnTextEffect = CombatantParts.FloatingTexts(rt, dezElement, DezHeight / 2, -150);
+        dez.trnBuff = CombatantParts.BuffRow(rt, dezElement, -150, -DezHeight / 2 - 70, DezBuffIcons, 9, 44);
+        dez.trnTextEffect = CombatantParts.FloatingTexts(rt, dezElement, DezHeight / 2, 110, -110, DezHeight / 2 + 40);
 
         BuildCost(rt, controls, dez);
         BuildHand(rt, controls, dez);
@@ -90,8 +90,8 @@ public static class CombatantsLayout
 
     static void BuildPiles(Runtime rt, Element controls, StateCharacter dez)
     {
+        // The pile picture sinks toward the bottom edge of the screen as the pile empties.
         var draw = Ui.Node(rt, controls, "DrawPile", DrawPileAt.X, DrawPileAt.Y, 120, 140);
-        draw.AddComponent<ScrollPanel>().Vertical = false;
         dez.imgDeck = Ui.Picture(rt, draw, "Deck", "ui/pile/draw", 0, 0, 120, 140).Element;
         dez.txtCurrCardCount = Counter(rt, controls, "DrawCount", DrawPileAt.X + 44, DrawPileAt.Y + 58);
 

@@ -18,7 +18,7 @@ public static class FormationLayout
     public static readonly SlotPlace[] Small = [new(-280, -20, 260), new(0, 20, 260), new(280, -20, 260)];
     public static readonly SlotPlace[] Regular = [new(-190, 0, 320), new(190, 0, 320)];
     public static readonly SlotPlace[] Large = [new(0, 10, 400)];
-    public static readonly SlotPlace[] Boss = [new(0, 40, 500)];
+    public static readonly SlotPlace[] Boss = [new(0, 10, 480)];
 
     public const int MonsterBuffIcons = 8;
 
@@ -56,7 +56,7 @@ public static class FormationLayout
         CombatantParts.Recoil(pictures, 30, 4);
         Ui.Picture(rt, pictures, "Image", "monster/a/1", 0, 0, s, s);
         var glow = Ui.Picture(rt, pictures, "Glow", "monster/glow/1", 0, 0, s, s).Element;
-        glow.Alpha = 0.35f;
+        glow.Alpha = 0.25f;
 
         float top = s * 0.45f, bottom = -s * 0.42f;
         monster.imgPattern = Ui.Picture(rt, slot, "Intent", "intent/0", 0, top + 52, 84, 84);
@@ -67,8 +67,8 @@ public static class FormationLayout
         float barWidth = Math.Min(260, s * 0.75f);
         (monster.imgHP, monster.txtHP) = CombatantParts.HpBar(rt, slot, 0, bottom - 16, barWidth, "ui/hp/fill/monster");
         monster.txtArmor = CombatantParts.ArmorBadge(rt, slot, -barWidth / 2 - 30, bottom - 16, 56);
-        monster.trnBuff = CombatantParts.BuffRow(rt, slot, -barWidth / 2 + 20, bottom - 58, MonsterBuffIcons, 6, 38);
-        monster.trnTextEffect = CombatantParts.FloatingTexts(rt, slot, top, -barWidth / 2);
+        monster.trnBuff = CombatantParts.BuffRow(rt, slot, -barWidth / 2 + 22, bottom - 60, MonsterBuffIcons, 5, 44);
+        monster.trnTextEffect = CombatantParts.FloatingTexts(rt, slot, top, s * 0.32f, -s * 0.32f, top - 130);
 
         var dead = EffectsLayout.Pulse(rt, slot, "Death", 0, 0, s * 1.1f, Rgba.FromHex(0xE6D2FF), 0.5f, 1.4f, 0.6f);
         monster.eftDead = dead;
