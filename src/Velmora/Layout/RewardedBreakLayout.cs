@@ -22,7 +22,7 @@ public static class RewardedBreakLayout
         view.txtTitle = Ui.Text(rt, panel, "Title", "", 0, 220, Ui.Sizes.Title, Ui.Colors.Gold);
         view.txtMessage = Ui.Text(rt, panel, "Message", "", 0, 120, Ui.Sizes.Body, Ui.Colors.Text, wrap: 800);
 
-        Ui.Picture(rt, panel, "Glow", "ui/glow", 0, -20, 230, 230, new Rgba(1, 0.9f, 0.7f, 0.75f));
+        view.objGlow = Ui.Picture(rt, panel, "Glow", "ui/glow", 0, -20, 230, 230, new Rgba(1, 0.9f, 0.7f, 0.9f)).Element;
         view.txtCount = Ui.Text(rt, panel, "Count", "", 0, -20, 110, Ui.Colors.Text);
 
         Ui.Picture(rt, panel, "BarBack", "ui/hp/back", 0, -150, 640, 22);

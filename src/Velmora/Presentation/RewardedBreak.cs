@@ -22,6 +22,8 @@ public sealed class RewardedBreak : Component, IAdScreen
     public Label? txtButton;
     /// <summary>The bar that empties as the break runs.</summary>
     public Image? imgProgress;
+    /// <summary>The light behind the count; it swells once the light has gathered.</summary>
+    public Element? objGlow;
 
     public bool IsShowing => Element.ActiveSelf;
     public bool IsFinished => finished;
@@ -76,6 +78,11 @@ public sealed class RewardedBreak : Component, IAdScreen
         if (txtMessage != null) txtMessage.Text = finished ? text.DoneMessage : text.Message;
         if (txtCount != null) txtCount.Text = finished ? "" : SecondsLeft.ToString();
         if (txtButton != null) txtButton.Text = finished ? text.Collect : text.CloseEarly;
+        if (objGlow != null)
+        {
+            objGlow.LocalScale = finished ? new Vec3(1.4f, 1.4f, 1) : Vec3.One;
+            objGlow.Alpha = finished ? 1 : 0.8f;
+        }
         if (imgProgress != null) imgProgress.FillAmount = Seconds <= 0 ? 0 : (float)Math.Clamp(left / Seconds, 0, 1);
     }
 }
