@@ -76,3 +76,26 @@ public class BattleScreenTests
         return false;
     }
 }
+
+public class BattleScreenPictureTests
+{
+    /// <summary>Every picture the battle screen and its picture lists name is one the art library draws.</summary>
+    [Fact]
+    public void Every_picture_the_battle_screen_names_exists()
+    {
+        using var w = new CombatWorld();
+        var names = new HashSet<string>();
+        foreach (var e in w.Battle.Root.Descendants().Prepend(w.Battle.Root))
+        {
+            if (e.GetComponent<Image>()?.Picture is { } p) names.Add(p.Name);
+            if (e.GetComponent<OneShotEffect>() is { } fx) names.UnionWith(fx.frames.Select(f => f.Name));
+        }
+        var d = w.Driver;
+        foreach (var list in new[] { d.imgMonster, d.imgMonster2, d.imgMonsterGlow, d.imgMonsterPattern, d.imgBacground1,
+                     d.imgBacground2, d.imgBacground3, d.imgBacground4, w.Battle.Root.RequireComponent<BattleData>().imgBuff,
+                     w.Game.imgCardBorders, w.Game.imgCardIcons })
+            names.UnionWith(list.Select(p => p.Name));
+        var missing = names.Where(n => !Velmora.Art.PictureBook.Has(n)).Order().ToList();
+        Assert.True(missing.Count == 0, "missing pictures: " + string.Join(", ", missing));
+    }
+}

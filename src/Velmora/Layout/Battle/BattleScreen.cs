@@ -12,19 +12,22 @@ namespace Velmora.Layout;
 public static class BattleScreen
 {
     public const int Monsters = 49;
+    /// <summary>How far the screen moves when it shakes at a hit.</summary>
+    public const float ShakeMargin = 24;
 
     public static BattleScreenParts Build(Runtime rt, Element parent)
     {
         var root = Ui.Node(rt, parent, "Battle", 0, 0, 1920, 1080);
         var shake = root.AddComponent<TweenPosition>();
         shake.From = Vec3.Zero;
-        shake.To = new Vec3(16, -9);
+        shake.To = new Vec3(ShakeMargin * 0.7f, -ShakeMargin * 0.4f);
         shake.Duration = 0.16f;
         shake.Ease = Ease.Bounce;
         var driver = root.AddComponent<BattleManager>();
 
+        // A little larger than the canvas, so the shake never shows an edge.
         var background = Ui.Node(rt, root, "Background", 0, 0, 1920, 1080);
-        for (int i = 0; i < 3; i++) Ui.Picture(rt, background, "Layer" + i, $"bg/{i + 1}/0", 0, 0, 1920, 1080);
+        for (int i = 0; i < 3; i++) Ui.Picture(rt, background, "Layer" + i, $"bg/{i + 1}/0", 0, 0, 1920 + 2 * ShakeMargin, 1080 + 2 * ShakeMargin);
         driver.trnBackground = background;
 
         var field = Ui.Node(rt, root, "Field", 0, 0, 1920, 1080);
