@@ -67,6 +67,35 @@ public static class Ui
         return l;
     }
 
+    /// <summary>A label showing fixed text number <paramref name="number"/>, registered so a language switch rewrites it.</summary>
+    public static Label Fixed(Runtime rt, Element parent, SetLanguage language, int number, string name, float x, float y,
+        float size = Sizes.Body, Rgba? color = null, float wrap = 0, TextAlign align = TextAlign.Center)
+    {
+        var label = Text(rt, parent, name, FixedTexts.Table[number].English, x, y, size, color, wrap, align);
+        language.texts[number] = label;
+        return label;
+    }
+
+    /// <summary>Registers a button's caption as fixed text number <paramref name="number"/>.</summary>
+    public static Element FixedCaption(Element button, SetLanguage language, int number)
+    {
+        var caption = button.Child("Caption").RequireComponent<Label>();
+        caption.Text = FixedTexts.Table[number].English;
+        language.texts[number] = caption;
+        return button;
+    }
+
+    /// <summary>A label with its text in both languages (shown in the language in force).</summary>
+    public static Label Text(Runtime rt, Element parent, string name, string english, string korean, float x, float y,
+        float size = Sizes.Body, Rgba? color = null, float wrap = 0, TextAlign align = TextAlign.Center)
+    {
+        var label = Text(rt, parent, name, english, x, y, size, color, wrap, align);
+        var local = label.Element.AddComponent<LocalText>();
+        local.English = english;
+        local.Korean = korean;
+        return label;
+    }
+
     /// <summary>A picture button with a caption: it darkens while pressed and runs the handlers when clicked.</summary>
     public static Element Button(Runtime rt, Element parent, string name, string caption, float x, float y, float w, float h,
         Action? onClick = null, string picture = "ui/button", float textSize = Sizes.Button)
@@ -76,7 +105,7 @@ public static class Ui
         e.AddComponent<ButtonPress>();
         var bc = e.AddComponent<ButtonClick>();
         if (onClick != null) bc.handlerList.Add(onClick);
-        if (caption.Length > 0) Text(rt, e, "Caption", caption, 0, 0, textSize, Colors.Text, w - 24);
+        Text(rt, e, "Caption", caption, 0, 0, textSize, Colors.Text, w - 24);
         return e;
     }
 

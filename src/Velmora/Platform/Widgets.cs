@@ -22,6 +22,10 @@ public sealed class Image : Component
 
 public enum TextAlign { Center, Left, Right }
 
+/// <summary>Where a label's block of lines sits on its position: centred on it, hanging below it (the first
+/// line's top at the position, growing down), or standing on it (the last line's bottom at it, growing up).</summary>
+public enum TextPivot { Center, Top, Bottom }
+
 /// <summary>A text label. Its height follows its wrapped lines.</summary>
 public sealed class Label : Component
 {
@@ -37,7 +41,16 @@ public sealed class Label : Component
     /// <summary>Wrap width in design units; 0 means no wrapping.</summary>
     public float WrapWidth { get => wrapWidth; set { if (value != wrapWidth) { wrapWidth = value; lines = null; } } }
     public TextAlign Align { get; set; } = TextAlign.Center;
+    public TextPivot Pivot { get; set; } = TextPivot.Center;
     public bool Bold { get; set; }
+
+    /// <summary>The top of the first line relative to the element's position (y up).</summary>
+    public float BlockTop => Pivot switch
+    {
+        TextPivot.Top => 0,
+        TextPivot.Bottom => Height,
+        _ => Height / 2,
+    };
 
     public float LineHeight => TextMetrics.LineHeight(fontSize);
 

@@ -132,6 +132,7 @@ public sealed class SetLanguage : Component
         Runtime.Store.SetInt("Language", korean ? 1 : 0);
         ShowButtons(korean);
         SetText();
+        LocalText.RefreshAll();
     }
 
     void ShowButtons(bool korean)

@@ -1,0 +1,46 @@
+using Velmora.Platform;
+
+namespace Velmora.Layout;
+
+/// <summary>
+/// The whole main scene: the shared core (game state, currency bar, pop-ups, fades, the rewarded break) with
+/// the screens under it — the title, the stage map and the battle screen — and the memory viewer over them.
+/// The desktop host and the headless tests build exactly this.
+/// </summary>
+public sealed class GameScene
+{
+    public required CoreScene Core { get; init; }
+    public required Element Title { get; init; }
+    public required StageMapScreen.Parts StageMap { get; init; }
+    public required BattleScreenParts Battle { get; init; }
+    public required Element MemoryViewer { get; init; }
+    public required SoundManager Sound { get; init; }
+
+    public Singleton Game => Core.Game;
+
+    public static GameScene Build(Runtime rt, CoreSceneOptions? options = null)
+    {
+        using var building = rt.Building();
+        var core = CoreScene.Build(rt, rt.Root, options);
+        var game = core.Game;
+        var sound = SoundLayout.Build(rt, core.Root);
+
+        var battle = BattleScreen.Build(rt, core.Screens);
+        battle.Root.SetActive(false);
+        game.mngBattle = battle.Driver;
+
+        Element? title = null;
+        StageMapScreen.Parts? map = null;
+        void ToMap() { O.FF(title); O.N(map!.Root); }
+        void ToTitle() { O.FF(map!.Root); O.N(title); }
+        title = TitleScreen.Build(rt, core.Screens, core.Language, ToMap);
+        title.SetSiblingIndex(0);
+        map = StageMapScreen.Build(rt, core.Screens, core.Language, battle.Root, ToTitle);
+
+        var memory = MemoryViewerLayout.Build(rt, core.Root, game, core.Language);
+        // Over the screens and the currency bar, under the pop-ups and the fades.
+        memory.SetSiblingIndex(core.Hud.SiblingIndex + 1);
+
+        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Sound = sound };
+    }
+}

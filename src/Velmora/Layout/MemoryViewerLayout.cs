@@ -1,0 +1,52 @@
+using Velmora.Platform;
+
+namespace Velmora.Layout;
+
+/// <summary>
+/// The memory viewer: full screen, over every screen and the currency bar. The first picture fades in and,
+/// once the memory's text is fully typed, a click on it leaves; the second picture lies over it. The text is
+/// typed into a label whose lines are 70 units apart (font 56) and which hangs from its position, so that the
+/// typewriter's scrolling keeps the newest line in place.
+/// </summary>
+public static class MemoryViewerLayout
+{
+    public const float TextFont = 56;
+
+    public static Element Build(Runtime rt, Element parent, Singleton game, SetLanguage language)
+    {
+        var root = Ui.Node(rt, parent, "MemoryViewer", 0, 0, 1920, 1080);
+        root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Story2;
+        Ui.Fill(rt, root, "Back", 0, 0, 1920, 1080, Rgba.Black);
+
+        var a = Ui.Picture(rt, root, "PictureA", null, 0, 110, 1600, 900);
+        var fadeIn = a.Element.AddComponent<TweenAlpha>();
+        fadeIn.From = 0;
+        fadeIn.To = 1;
+        fadeIn.Duration = 2.5f;
+        a.Element.Alpha = 0;
+        var touch = a.Element.AddComponent<ClickArea>();
+        touch.Enabled = false;
+        a.Element.AddComponent<ButtonClick>().handlerList.Add(game.ExitMemory);
+        var b = Ui.Picture(rt, a.Element, "PictureB", null, 0, 0, 1600, 900);
+
+        // The text sits on a soft band at the bottom; the band clips the lines that scroll away.
+        var band = Ui.Node(rt, root, "TextBand", 0, -330, 1920, 300);
+        band.AddComponent<ScrollPanel>().Vertical = false;
+        Ui.Fill(rt, band, "Shade", 0, 0, 1920, 300, new Rgba(0.03f, 0.02f, 0.05f, 0.78f));
+        var text = Ui.Text(rt, band, "Text", "", 0, -60, TextFont, Ui.Colors.Text, 1500);
+        text.Pivot = TextPivot.Top;
+        var typer = new Quillet_forInspector { isPlayOnAwake = false, delay = 0.045f, moveChar = 1 };
+        text.Element.AddComponent(typer);
+        typer.BindTo(text);
+
+        Ui.Fixed(rt, root, language, 1, "Title", -760, 480, Ui.Sizes.Title, Ui.Colors.Gold);
+        Ui.Text(rt, root, "Hint", "Click the picture to return", "그림을 누르면 돌아갑니다", 700, -505, Ui.Sizes.Small, Ui.Colors.TextDim);
+
+        game.trnMemory = root;
+        game.imgMemory_a = a;
+        game.imgMemory_b = b;
+        game.txtMemory = text;
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,69 @@
+using Velmora.Platform;
+
+namespace Velmora.Tests.Campaign;
+
+public class MemoryViewerTests
+{
+    [Theory]
+    [InlineData(4, "BGM/3")]
+    [InlineData(9, "BGM/3")]
+    [InlineData(3, "BGM/4")]
+    [InlineData(0, "BGM/4")]
+    public void A_boss_memory_plays_the_first_story_theme_and_others_the_second(int memory, string track)
+    {
+        using var w = new GameWorld();
+        w.Game.numMemory = memory;
+        w.Host.Sound.Clear();
+        w.Game.ViewMemory();
+        w.Host.RunSeconds(1.6);
+        Assert.True(w.Scene.MemoryViewer.ActiveSelf);
+        Assert.Equal(track, w.Host.Sound.Played.Last(p => p.loop).clip);
+    }
+
+    [Fact]
+    public void The_memory_is_typed_the_pictures_appear_in_turn_and_the_story_position_stays()
+    {
+        using var w = new GameWorld();
+        SinarioManager.indexScript = 12;
+        w.Game.numMemory = 6;
+        w.Game.ViewMemory();
+        w.Host.RunSeconds(1.6);
+        Assert.Equal(12, SinarioManager.indexScript);
+        Assert.Equal(new Picture("memory/a/6"), w.Game.imgMemory_a!.Picture);
+        Assert.Null(w.Game.imgMemory_b!.Picture);
+        var touch = w.Game.imgMemory_a.Element.RequireComponent<ClickArea>();
+        w.Host.RunSeconds(5);
+        Assert.Equal(new Picture("memory/b/6"), w.Game.imgMemory_b.Picture);
+        var text = w.Game.dbMemory.Row(6).Text(SetLanguage.textLanguage);
+        Assert.True(w.Host.RunUntil(() => w.Game.txtMemory!.Text == text.Replace("\\n", "\n"), 60));
+        w.Host.RunSeconds(0.2);
+        Assert.True(touch.Enabled);
+    }
+
+    [Fact]
+    public void Leaving_before_the_second_picture_stops_it_and_outside_a_battle_the_map_music_returns()
+    {
+        using var w = new GameWorld();
+        w.Game.numMemory = 2;
+        w.Game.ViewMemory();
+        w.Host.RunSeconds(2.5);
+        w.Host.Sound.Clear();
+        w.Game.ExitMemory();
+        w.Host.RunSeconds(6);
+        Assert.False(w.Scene.MemoryViewer.ActiveSelf);
+        Assert.Null(w.Game.imgMemory_b!.Picture);
+        Assert.Equal("BGM/2", w.Host.Sound.Played.Last(p => p.loop).clip);
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_while_a_memory_is_shown()
+    {
+        using var w = new GameWorld();
+        w.OpenMap();
+        w.Game.ViewMemory();
+        w.Host.RunSeconds(2);
+        w.Host.TapKey(Key.Back);
+        Assert.True(w.Scene.StageMap.Root.ActiveSelf);
+        Assert.True(w.Scene.MemoryViewer.ActiveSelf);
+    }
+}
