@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Velmora.Layout;
 using Velmora.Platform;
 
@@ -31,6 +32,15 @@ public static class DesktopHost
             if (store.RecoveryNotice is { } notice)
                 NoticeOverlay.Show(runtime, NoticeOverlay.SaveTitle(language.IsKorean), notice);
             using var game = new VelmoraGame(options, runtime, fonts, art, processStart);
+            // Ctrl+C or a closing session ends the game the way closing its window does: quit callbacks, last save.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Leave);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Leave);
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Leave);
+            void Leave(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                game.RequestExit();
+            }
             game.Run();
             return game.ExitCode;
         }

@@ -49,6 +49,9 @@ public sealed class VelmoraGame : Game
     double updateStarted = double.NaN, updateMs, benchStart = double.NaN;
     double? startupMs;
 
+    /// <summary>Set from a signal handler (Ctrl+C, a terminal closing, a session ending): leave as if the window closed.</summary>
+    volatile bool exitRequested;
+
     public VelmoraGame(LaunchOptions options, Runtime runtime, Fonts fonts, IArtSource art, DateTime processStart)
     {
         this.options = options;
@@ -77,6 +80,9 @@ public sealed class VelmoraGame : Game
             Deactivated += (_, _) => runtime.SetPaused(true);
         }
     }
+
+    /// <summary>Asks the window to close at the next frame; safe to call from any thread.</summary>
+    public void RequestExit() => exitRequested = true;
 
     /// <summary>What the process should exit with once the window has closed.</summary>
     public int ExitCode { get; private set; }
@@ -152,7 +158,7 @@ public sealed class VelmoraGame : Game
         float dt = options.ScreenshotFile != null ? ScreenshotFrame : (float)gameTime.ElapsedGameTime.TotalSeconds;
         runtime.Update(dt);
         (runtime.Sound as MonoGameSoundDevice)?.Update();
-        if (runtime.QuitRequested) Exit();
+        if (runtime.QuitRequested || exitRequested) Exit();
         updateMs = watch.Elapsed.TotalMilliseconds - now;
         base.Update(gameTime);
     }
@@ -195,7 +201,13 @@ public sealed class VelmoraGame : Game
         runtime.EndFrame();
         double end = watch.Elapsed.TotalMilliseconds;
         if (Measuring(start)) cpuTimes.Add(updateMs + end - start);
-        startupMs ??= (DateTime.Now - processStart).TotalMilliseconds;
+        if (startupMs == null)
+        {
+            startupMs = (DateTime.Now - processStart).TotalMilliseconds;
+            if (!uncapped)
+                log.Info($"Velmora is running ({Window.ClientBounds.Width}x{Window.ClientBounds.Height}); " +
+                         $"fonts: {fonts.Choice.Hangul}, {fonts.Choice.Latin}.");
+        }
 
         if (options.ScreenshotFile != null && runtime.Time >= options.After - 1e-6) TakeScreenshot(options.ScreenshotFile);
         if (options.BenchSeconds is { } seconds)

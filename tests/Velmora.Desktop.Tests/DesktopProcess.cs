@@ -7,7 +7,12 @@ static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null) => Run(args, env, null);
+
+    /// <summary>Runs the game; once it prints a line containing <paramref name="cue"/>, sends it SIGTERM.</summary>
+    public static Result RunUntil(IEnumerable<string> args, string cue) => Run(args, null, cue);
+
+    static Result Run(IEnumerable<string> args, IDictionary<string, string>? env, string? cue)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Velmora.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet")
@@ -21,6 +26,17 @@ static class DesktopProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
+        var seen = new System.Text.StringBuilder();
+        if (cue != null)
+        {
+            while (p.StandardOutput.ReadLine() is { } line)
+            {
+                seen.AppendLine(line);
+                if (!line.Contains(cue)) continue;
+                Terminate(p.Id);
+                break;
+            }
+        }
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         // A hung window must not hang the test run; this is a safety net, not a measurement.
@@ -29,8 +45,13 @@ static class DesktopProcess
             p.Kill(true);
             throw new TimeoutException("The game did not exit: " + stderr.Result);
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return new Result(p.ExitCode, seen + stdout.Result, stderr.Result);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    static extern int Kill(int pid, int signal);
+
+    static void Terminate(int pid) => Kill(pid, 15);
 }
 
 /// <summary>A test that needs an X display; skipped with the reason when there is none at all.</summary>

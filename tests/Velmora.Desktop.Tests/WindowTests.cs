@@ -85,6 +85,16 @@ public class WindowTests : IDisposable
         Assert.True(Picture.Distance(shot.At(995, 775), Rgb(0x1B1530)) <= 6, $"canvas bottom-right is {shot.At(995, 775)}");
     }
 
+    [NeedsDisplayFact]
+    public void Being_told_to_stop_closes_the_game_like_its_window_closing()
+    {
+        var r = DesktopProcess.RunUntil(new[] { "--save", PathOf("save.db") }, "Velmora is running");
+        Assert.Contains("Velmora is running (1280x720)", r.Stdout);
+        // Killed by the signal, the process would end with 143 and without its quit callbacks.
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.True(File.Exists(PathOf("save.db")));
+    }
+
     [Theory]
     [InlineData("/nowhere/font.ttf", "does not exist")]
     [InlineData("self", "not a font with Hangul letters")]

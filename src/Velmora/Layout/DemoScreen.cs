@@ -33,7 +33,7 @@ public sealed class DemoScreen
     public Label HangulLabel { get; }
     public int Clicks { get; private set; }
 
-    public static string CounterText(int clicks) => $"Pressed {clicks} times · {clicks}번 눌렀습니다";
+    public static string CounterText(int clicks) => $"Pressed {clicks} {(clicks == 1 ? "time" : "times")} · {clicks}번 눌렀습니다";
 
     public static DemoScreen Build(Runtime rt, Element parent)
     {

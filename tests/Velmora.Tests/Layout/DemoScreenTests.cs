@@ -12,7 +12,9 @@ public class DemoScreenTests
         var demo = DemoScreen.Build(host.Runtime, host.Root);
         host.Step();
         Assert.Equal("Pressed 0 times · 0번 눌렀습니다", demo.Counter.Text);
-        for (int i = 0; i < 3; i++) host.Click("Demo/Button");
+        host.Click("Demo/Button");
+        Assert.Equal("Pressed 1 time · 1번 눌렀습니다", demo.Counter.Text);
+        for (int i = 0; i < 2; i++) host.Click("Demo/Button");
         Assert.Equal(3, demo.Clicks);
         Assert.Equal(DemoScreen.CounterText(3), demo.Counter.Text);
         // The caption is part of the button, so a click on the words counts too.
