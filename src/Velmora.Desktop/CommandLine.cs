@@ -30,7 +30,7 @@ public sealed record ParseResult(LaunchOptions? Options, string? Error, bool Hel
 /// <summary>Reads the command line. Small on purpose: a handful of options, each with at most one value.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
+    public static string Usage => $"""
         Usage: Velmora.Desktop [options]
 
           --save FILE            keep the save in FILE (also VELMORA_SAVE)
@@ -38,7 +38,7 @@ public static class CommandLine
           --after SECONDS        game seconds to run before the screenshot (default 1)
           --screenshot-size WxH  screenshot size in pixels, letterboxed like a window (default 1920x1080)
           --bench SECONDS        run uncapped for SECONDS and print frame times
-          --scene NAME           the screen to show: demo (default), stress, core, battle or battle-boss
+          --scene NAME           the screen to show (default demo): {string.Join(", ", Scenes.Names)}
           --window WxH           window size in pixels (default 1280x720)
           --help                 show this text
         """;

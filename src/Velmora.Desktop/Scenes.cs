@@ -7,19 +7,24 @@ namespace Velmora.Desktop;
 public static class Scenes
 {
     public const string Default = "demo";
-    public static readonly IReadOnlyList<string> Names = new[] { "demo", "stress", "core", "battle", "battle-boss" };
+    /// <summary>Every screen by its name; a new screen is one more line here.</summary>
+    static readonly (string name, Action<Runtime> build)[] All =
+    {
+        ("demo", rt => DemoScreen.Build(rt, rt.Root)),
+        ("stress", BuildStress),
+        ("core", BuildCore),
+        ("battle", rt => BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.ThreeSmall)),
+        ("battle-boss", rt => BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.Boss)),
+        (CheckScreen.Name, CheckScreen.Build),
+    };
+
+    public static readonly IReadOnlyList<string> Names = All.Select(s => s.name).ToArray();
 
     public static void Build(string name, Runtime rt)
     {
-        switch (name)
-        {
-            case "demo": DemoScreen.Build(rt, rt.Root); break;
-            case "stress": BuildStress(rt); break;
-            case "core": BuildCore(rt); break;
-            case "battle": BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.ThreeSmall); break;
-            case "battle-boss": BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.Boss); break;
-            default: throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
-        }
+        var build = All.FirstOrDefault(s => s.name == name).build
+            ?? throw new ArgumentException($"There is no scene named '{name}'.", nameof(name));
+        build(rt);
     }
 
     /// <summary>The shared part of the main scene: currency bar, keys, free gems, pop-ups and the rewarded break.</summary>

@@ -43,7 +43,7 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --after 1,5", "--after needs")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
     [InlineData("--screenshot a.png --bench 3", "cannot be used together")]
-    [InlineData("--scene nowhere", "--scene needs one of: demo, stress")]
+    [InlineData("--scene nowhere", "--scene needs one of: demo, stress, core")]
     [InlineData("--window 1280", "--window needs")]
     [InlineData("--window 12x720", "--window needs")]
     [InlineData("--screenshot-size -5x10", "--screenshot-size needs")]

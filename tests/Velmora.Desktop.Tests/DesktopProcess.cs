@@ -54,12 +54,21 @@ static class DesktopProcess
     static void Terminate(int pid) => Kill(pid, 15);
 }
 
+static class Display
+{
+    public static string? Missing => string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        ? "No X display (DISPLAY is unset): run the tests under xvfb-run -a, as ./test does."
+        : null;
+}
+
 /// <summary>A test that needs an X display; skipped with the reason when there is none at all.</summary>
 public sealed class NeedsDisplayFactAttribute : FactAttribute
 {
-    public NeedsDisplayFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "No X display (DISPLAY is unset): run the tests under xvfb-run -a, as ./test does.";
-    }
+    public NeedsDisplayFactAttribute() => Skip = Display.Missing;
+}
+
+/// <summary>A table of cases that needs an X display; skipped with the reason when there is none at all.</summary>
+public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
+{
+    public NeedsDisplayTheoryAttribute() => Skip = Display.Missing;
 }
