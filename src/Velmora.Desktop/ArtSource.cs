@@ -1,28 +1,47 @@
+using Velmora.Art;
+using Velmora.Platform;
+
 namespace Velmora.Desktop;
 
-/// <summary>A picture ready for upload: premultiplied RGBA, 8 bits a channel, rows top to bottom.</summary>
-public sealed record PictureData(int Width, int Height, byte[] Pixels);
-
-/// <summary>A sound ready for the audio device: signed 16-bit samples, channels interleaved.</summary>
-public sealed record SoundData(int SampleRate, int Channels, short[] Samples);
-
 /// <summary>
-/// Where the host gets pictures and sounds by name. Loads may run on worker threads, so implementations must
-/// be safe to call from several threads at once.
+/// Where the host gets pictures and sounds by name. Loads run on worker threads, so implementations must be
+/// safe to call from several threads at once (for different names).
 /// </summary>
 public interface IArtSource
 {
     bool HasPicture(string name);
-    PictureData LoadPicture(string name);
+    RgbaImage LoadPicture(string name);
     bool HasSound(string name);
-    SoundData LoadSound(string name);
+    PcmClip LoadSound(string name);
 }
 
-/// <summary>A build without the art library: every picture and sound is missing.</summary>
-public sealed class NoArt : IArtSource
+/// <summary>
+/// The game's own generated art, kept in the user's cache directory between runs. When the cache directory
+/// cannot be made (a read-only home, say) everything is painted and synthesised afresh each run instead.
+/// </summary>
+public sealed class ArtLibrary : IArtSource
 {
-    public bool HasPicture(string name) => false;
-    public PictureData LoadPicture(string name) => throw new KeyNotFoundException($"There is no picture named \"{name}\".");
-    public bool HasSound(string name) => false;
-    public SoundData LoadSound(string name) => throw new KeyNotFoundException($"There is no sound named \"{name}\".");
+    readonly PictureCache? pictures;
+    readonly SoundCache? sounds;
+
+    public ArtLibrary(ILog log)
+    {
+        try
+        {
+            pictures = new PictureCache { Log = log.Warn };
+            sounds = new SoundCache { Log = log.Warn };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"The picture and sound cache cannot be used ({e.Message}); everything is made afresh this run.");
+        }
+    }
+
+    public bool HasPicture(string name) => PictureBook.Has(name);
+    public RgbaImage LoadPicture(string name) => pictures?.Get(name) ?? PictureBook.Render(name);
+    public bool HasSound(string name) => SoundBook.Has(name);
+    public PcmClip LoadSound(string name) => sounds?.Get(name) ?? SoundBook.Render(name);
+
+    /// <summary>The sound effects, small and needed at once; music is made when first asked for.</summary>
+    public static IEnumerable<string> Effects => SoundBook.Names.Where(n => n.StartsWith("sfx/", StringComparison.Ordinal));
 }

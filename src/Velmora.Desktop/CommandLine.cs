@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     /// <summary>Which screen the host shows until the game's own screens exist.</summary>
     public string Scene { get; init; } = Scenes.Default;
     public string? SaveFile { get; init; }
+    /// <summary>Write contact sheets of every picture into this folder and exit.</summary>
+    public string? GalleryDir { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 }
 
@@ -38,6 +40,7 @@ public static class CommandLine
           --after SECONDS        game seconds to run before the screenshot (default 1)
           --screenshot-size WxH  screenshot size in pixels, letterboxed like a window (default 1920x1080)
           --bench SECONDS        run uncapped for SECONDS and print frame times
+          --gallery DIR          write a contact sheet of every picture family into DIR and exit
           --scene NAME           the screen to show (default demo): {string.Join(", ", Scenes.Names)}
           --window WxH           window size in pixels (default 1280x720)
           --help                 show this text
@@ -67,6 +70,10 @@ public static class CommandLine
                     if (Value() is not { Length: > 0 } shot) return Fail($"{arg} needs a file name.");
                     o = o with { ScreenshotFile = shot };
                     break;
+                case "--gallery":
+                    if (Value() is not { Length: > 0 } gallery) return Fail($"{arg} needs a folder.");
+                    o = o with { GalleryDir = gallery };
+                    break;
                 case "--after":
                     if (!TrySeconds(Value(), allowZero: true, out float after)) return Fail($"{arg} needs a number of seconds from 0 to 3600.");
                     o = o with { After = after };
@@ -93,7 +100,8 @@ public static class CommandLine
                     return Fail($"Unknown option '{arg}'.");
             }
         }
-        if (o.ScreenshotFile != null && o.BenchSeconds != null) return Fail("--screenshot and --bench cannot be used together.");
+        if (new[] { o.ScreenshotFile != null, o.BenchSeconds != null, o.GalleryDir != null }.Count(m => m) > 1)
+            return Fail("--screenshot, --bench and --gallery cannot be used together.");
         if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");
         return new ParseResult(o, null, false);
     }

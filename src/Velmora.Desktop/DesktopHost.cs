@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Velmora.Art;
 using Velmora.Layout;
 using Velmora.Platform;
 
@@ -10,9 +11,25 @@ public static class DesktopHost
     /// <summary>The exit status when no font can draw Korean.</summary>
     public const int NoFontExitCode = 3;
 
+    static int WriteGallery(string dir, ILog log)
+    {
+        try
+        {
+            var files = Gallery.Write(dir);
+            foreach (var f in files) Console.WriteLine(f);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The gallery could not be written to {dir}: {e.Message}");
+            return 1;
+        }
+    }
+
     public static int Run(LaunchOptions options, DateTime processStart)
     {
         var log = new ConsoleLog();
+        if (options.GalleryDir != null) return WriteGallery(options.GalleryDir, log);
         var (choice, problem) = FontLocator.Find(new SystemFontQuery());
         if (choice == null)
         {
@@ -21,8 +38,9 @@ public static class DesktopHost
         }
         using var fonts = new Fonts(choice);
         using var store = KeyValueStore.Open(options.SaveFile ?? KeyValueStore.DefaultPath(), log);
-        IArtSource art = new NoArt();
+        var art = new ArtLibrary(log);
         var sound = MonoGameSoundDevice.Open(art, log);
+        (sound as MonoGameSoundDevice)?.Warm(ArtLibrary.Effects);
         try
         {
             var language = new SystemLanguage();

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Velmora.Art;
 using Velmora.Platform;
 
 namespace Velmora.Desktop;
@@ -108,10 +109,8 @@ public sealed class MipChain
     public int Height { get; }
     public IReadOnlyList<byte[]> Levels { get; }
 
-    public static MipChain From(PictureData p)
+    public static MipChain From(RgbaImage p)
     {
-        if (p.Pixels.Length != p.Width * p.Height * 4)
-            throw new InvalidDataException($"{p.Width}x{p.Height} needs {p.Width * p.Height * 4} bytes, got {p.Pixels.Length}.");
         var levels = new List<byte[]> { p.Pixels };
         int w = p.Width, h = p.Height;
         var src = p.Pixels;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Audio;
+using Velmora.Art;
 using Velmora.Platform;
 
 namespace Velmora.Desktop;
@@ -17,7 +18,7 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
 
     sealed class Clip
     {
-        public Task<SoundData>? Load;
+        public Task<PcmClip>? Load;
         public SoundEffect? Effect;
         public bool Failed;
     }

@@ -224,11 +224,13 @@ public sealed class VelmoraGame : Game
     void TakeScreenshot(string file)
     {
         var (w, h) = options.ScreenshotSize;
-        pictures!.Complete();
         using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
-        GraphicsDevice.Clear(Color.Black);
+        // The first pass asks for every picture on screen; once they have all arrived the second pass draws them.
         renderer!.Draw(runtime, runtime.Input.Viewport, runtime.Input.Scale);
+        pictures!.Complete();
+        GraphicsDevice.Clear(Color.Black);
+        renderer.Draw(runtime, runtime.Input.Viewport, runtime.Input.Scale);
         GraphicsDevice.SetRenderTarget(null);
         try
         {

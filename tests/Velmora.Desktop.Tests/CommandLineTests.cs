@@ -17,6 +17,7 @@ public class CommandLineTests
             new LaunchOptions { ScreenshotFile = "out/b.png", After = 2.5f, ScreenshotSize = (1000, 1000) } },
         { "--bench 10 --scene stress --window 1280x720", new LaunchOptions { BenchSeconds = 10, Scene = "stress" } },
         { "--save /tmp/s.db --window 800X600", new LaunchOptions { SaveFile = "/tmp/s.db", WindowSize = (800, 600) } },
+        { "--gallery sheets", new LaunchOptions { GalleryDir = "sheets" } },
     };
 
     [Theory]
@@ -43,6 +44,8 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --after 1,5", "--after needs")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
     [InlineData("--screenshot a.png --bench 3", "cannot be used together")]
+    [InlineData("--gallery out --bench 3", "cannot be used together")]
+    [InlineData("--gallery", "--gallery needs a folder")]
     [InlineData("--scene nowhere", "--scene needs one of: demo, stress, core")]
     [InlineData("--window 1280", "--window needs")]
     [InlineData("--window 12x720", "--window needs")]

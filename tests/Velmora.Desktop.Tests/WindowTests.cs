@@ -54,8 +54,9 @@ public class WindowTests : IDisposable
         for (int i = 0; i < shot.Rgba.Length; i += 4) colours.Add(shot.Rgba[i] << 16 | shot.Rgba[i + 1] << 8 | shot.Rgba[i + 2]);
         Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the screenshot is all but blank");
 
-        // The backdrop is drawn edge to edge in its own colour (the canvas fills a 16:9 shot, no bars).
-        Assert.True(Picture.Distance(shot.At(4, 1075), Rgb(0x1B1530)) <= 6, $"corner is {shot.At(4, 1075)}");
+        // The forest is drawn edge to edge (the canvas fills a 16:9 shot, no bars).
+        foreach (var (x, y) in new[] { (2, 2), (1917, 2), (2, 1077), (1917, 1077) })
+            Assert.True(Picture.Distance(shot.At(x, y), (0, 0, 0)) > 20, $"corner ({x}, {y}) is {shot.At(x, y)}");
 
         // Inside the Hangul label's rectangle the plate shows around the letters and the letters drew ink.
         var plate = Rgb(0x3A2E5C);
@@ -81,8 +82,8 @@ public class WindowTests : IDisposable
         foreach (int y in new[] { 0, 100, 214, 785, 999 })
             for (int x = 0; x < 1000; x += 37)
                 Assert.Equal((0, 0, 0), shot.At(x, y));
-        Assert.True(Picture.Distance(shot.At(4, 225), Rgb(0x1B1530)) <= 6, $"canvas top-left is {shot.At(4, 225)}");
-        Assert.True(Picture.Distance(shot.At(995, 775), Rgb(0x1B1530)) <= 6, $"canvas bottom-right is {shot.At(995, 775)}");
+        Assert.True(Picture.Distance(shot.At(4, 225), (0, 0, 0)) > 20, $"canvas top-left is {shot.At(4, 225)}");
+        Assert.True(Picture.Distance(shot.At(995, 775), (0, 0, 0)) > 20, $"canvas bottom-right is {shot.At(995, 775)}");
     }
 
     [NeedsDisplayFact]
@@ -93,6 +94,55 @@ public class WindowTests : IDisposable
         // Killed by the signal, the process would end with 143 and without its quit callbacks.
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         Assert.True(File.Exists(PathOf("save.db")));
+    }
+
+    [NeedsDisplayFact]
+    public void What_the_game_plays_reaches_the_audio_output()
+    {
+        // OpenAL can write its mix to a file instead of a device: the demo's music must be in it.
+        var wav = PathOf("out.wav");
+        File.WriteAllText(PathOf("alsoft.conf"), $"[general]\nsample-type = int16\n[wave]\nfile = {wav}\n");
+        var r = DesktopProcess.Run(new[] { "--bench", "2", "--save", PathOf("save.db") },
+            new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = PathOf("alsoft.conf") });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.DoesNotContain("No audio output", r.Stdout);
+        var samples = WavSamples(File.ReadAllBytes(wav));
+        Assert.True(samples.Length > 44100, $"only {samples.Length} samples written");
+        double rms = Math.Sqrt(samples.Average(v => (double)v * v)) / short.MaxValue;
+        Assert.True(rms > 0.01, $"the output is silent (RMS {rms:0.0000})");
+    }
+
+    [NeedsDisplayFact]
+    public void Without_an_audio_device_the_game_runs_silently_and_says_so_once()
+    {
+        var shot = PathOf("silent.png");
+        var r = DesktopProcess.Run(new[] { "--screenshot", shot, "--save", PathOf("save.db") },
+            new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-backend" });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.True(File.Exists(shot));
+        var lines = (r.Stdout + r.Stderr).Split('\n').Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.Single(lines);
+        Assert.Contains("plays silently", lines[0]);
+    }
+
+    /// <summary>The 16-bit samples of a PCM WAV file (all channels).</summary>
+    static short[] WavSamples(byte[] file)
+    {
+        for (int at = 12; at + 8 <= file.Length;)
+        {
+            int size = BitConverter.ToInt32(file, at + 4);
+            if (file[at] == 'f' && file[at + 1] == 'm' && file[at + 2] == 't')
+                Assert.Equal(16, BitConverter.ToInt16(file, at + 8 + 14)); // bits per sample
+            if (file[at] == 'd' && file[at + 1] == 'a' && file[at + 2] == 't' && file[at + 3] == 'a')
+            {
+                int n = Math.Min(size, file.Length - at - 8) / 2;
+                var samples = new short[n];
+                Buffer.BlockCopy(file, at + 8, samples, 0, n * 2);
+                return samples;
+            }
+            at += 8 + size + (size & 1);
+        }
+        throw new InvalidDataException("no data chunk");
     }
 
     [Theory]

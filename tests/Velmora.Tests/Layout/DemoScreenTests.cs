@@ -28,23 +28,40 @@ public class DemoScreenTests
         using var host = new HeadlessHost();
         DemoScreen.Build(host.Runtime, host.Root);
         var red = host.Find("Demo/Cards/Red");
-        var fading = host.Find("Demo/Cards/Fading");
-        var gem = host.Find("Demo/Cards/Blue/Gem");
+        var glow = host.Find("Demo/Sin/Glow");
+        var green = host.Find("Demo/Cards/Green");
         var scales = new List<float>();
         var alphas = new List<float>();
-        for (int i = 0; i < 30; i++)
+        var tilts = new List<float>();
+        host.RunSeconds(10);
+        for (int i = 0; i < 40; i++)
         {
-            host.RunSeconds(0.5);
+            host.RunSeconds(0.1);
             scales.Add(red.LocalScale.X);
-            alphas.Add(fading.Alpha);
+            alphas.Add(glow.Alpha);
+            tilts.Add(green.LocalEulerAngles.Y);
         }
-        // Fifteen seconds in, the card still swings between its two sizes and the light still fades in and out.
+        // Ten seconds in, the card still breathes between its two sizes, the glow still fades in and out and the
+        // other card still tilts towards edge-on and back.
         Assert.InRange(scales.Min(), 1f, 1.02f);
         Assert.InRange(scales.Max(), 1.06f, 1.08f);
-        Assert.InRange(alphas.Min(), 0.3f, 0.4f);
+        Assert.InRange(alphas.Min(), 0.25f, 0.4f);
         Assert.InRange(alphas.Max(), 0.9f, 1f);
-        Assert.Equal(4, host.Runtime.LiveTweenCount);
-        Assert.InRange(gem.LocalEulerAngles.Z, 45f, 405f);
+        Assert.InRange(tilts.Min(), 0f, 10f);
+        Assert.InRange(tilts.Max(), 65f, 75f);
+        Assert.Equal(5, host.Runtime.LiveTweenCount);
+    }
+
+    [Fact]
+    public void Every_picture_the_demo_asks_for_is_one_the_art_library_paints()
+    {
+        using var host = new HeadlessHost();
+        DemoScreen.Build(host.Runtime, host.Root);
+        var names = host.Root.Descendants().Select(e => e.GetComponent<Image>()?.Picture?.Name)
+            .Concat(host.Root.Descendants().Select(e => e.GetComponent<ButtonPress>()?.imgAfter?.Name))
+            .OfType<string>().Distinct().ToList();
+        Assert.True(names.Count > 20, $"only {names.Count} pictures");
+        Assert.All(names, n => Assert.True(Velmora.Art.PictureBook.Has(n), n));
     }
 
     [Fact]
