@@ -47,12 +47,64 @@ internal static class AngelPictures
     private static void Full(SKCanvas canvas, Rng rng, int a)
     {
         var look = LookOf(a);
-        Ink.Glow(canvas, Width / 2f, Height * 0.4f, Width * 0.55f, look.Light, 0.5f);
-        Ink.Motes(canvas, rng, new SKRect(20, 20, Width - 20, Height - 20), 30, look.Light, 1.5f, 3.5f);
-        Figure.Standing(canvas, rng, Width / 2f, Height - 40, Height * 0.72f, look, wings: true, halo: true);
         var token = Virtues[a].Token;
-        Glyphs.Draw(canvas, token, new Tone(look.Cloak.Lighter(0.3f), look.Cloak.Darker(0.6f), SKColors.White),
-            Width / 2f + Height * 0.72f * 0.2f, Height - 40 - Height * 0.72f * 0.5f, 0.5f);
+        var tone = new Tone(look.Cloak.Lighter(0.3f), look.Cloak.Darker(0.6f), SKColors.White);
+        Ink.Glow(canvas, Width / 2f, Height * 0.4f, Width * 0.55f, look.Light, 0.5f);
+        Aura(canvas, rng, a, look);
+        // Each angel stands in its own way: taller or smaller, turned a little, its token raised or held.
+        float height = Height * (0.66f + 0.03f * (a % 3));
+        float x = Width / 2f + (a % 2 == 0 ? -20 : 20);
+        Figure.Standing(canvas, rng, x, Height - 40, height, look, wings: true, halo: true);
+        bool raised = a % 2 == 1;
+        float tx = x + height * (raised ? 0.05f : 0.2f), ty = Height - 40 - height * (raised ? 1.08f : 0.5f);
+        Ink.Glow(canvas, tx, ty, 90, look.Light, 0.9f);
+        Glyphs.Draw(canvas, token, tone, tx, ty, raised ? 0.9f : 0.7f);
+    }
+
+    /// <summary>The sign of the virtue around the angel.</summary>
+    private static void Aura(SKCanvas canvas, Rng rng, int a, FigureLook look)
+    {
+        var light = look.Light;
+        switch (a)
+        {
+            case 0: // kindness: drifting petals
+                for (int i = 0; i < 24; i++)
+                {
+                    using var petal = Ink.Leaf(rng.Range(20, Width - 20), rng.Range(20, Height - 60), rng.Range(0, MathF.Tau), 24, 9);
+                    using var p = Ink.Fill(Palette.Hex(0xffb0c8).Alpha(0.8f));
+                    canvas.DrawPath(petal, p);
+                }
+                break;
+            case 1: // patience: slow rings
+                using (var ring = Ink.Stroke(light.Alpha(0.45f), 3))
+                    for (int i = 0; i < 5; i++) canvas.DrawCircle(Width / 2f, Height * 0.35f, 80 + i * 45, ring);
+                break;
+            case 2: // diligence: rays of a working sun
+                Scenery.Rays(canvas, rng, Width / 2f, Height * 0.12f, Height, light, 12, 0.35f);
+                break;
+            case 3: // charity: falling tears of light
+                for (int i = 0; i < 16; i++) Glyphs.Draw(canvas, Glyph.Tear, new Tone(light, look.Cloak.Darker(0.5f), SKColors.White), rng.Range(30, Width - 30), rng.Range(30, Height - 100), 0.25f);
+                break;
+            case 4: // humility: feathers sinking
+                for (int i = 0; i < 12; i++) Glyphs.Draw(canvas, Glyph.Feather, new Tone(Palette.Hex(0xe8ecf4), Palette.Hex(0x5a6070), SKColors.White), rng.Range(30, Width - 30), rng.Range(40, Height - 100), 0.4f, rng.Range(-60, 60));
+                break;
+            case 5: // chastity: a lily arch
+                for (int i = 0; i < 14; i++)
+                {
+                    float t = i / 13f, ang = MathF.PI * (1 + t);
+                    Glyphs.Draw(canvas, Glyph.Leaf, Tone.Leafy, Width / 2f + MathF.Cos(ang) * 220, Height * 0.5f + MathF.Sin(ang) * 300, 0.35f, t * 180 - 90);
+                }
+                break;
+            default: // temperance: a flowing stream
+                using (var stream = Ink.Stroke(light.Alpha(0.5f), 14))
+                    for (int k = 0; k < 3; k++)
+                    {
+                        var pts = Enumerable.Range(0, 7).Select(i => new SKPoint(40 + i * 75, 160 + k * 160 + MathF.Sin(i * 1.1f + k) * 50)).ToList();
+                        using var path = Ink.Smooth(pts, closed: false);
+                        canvas.DrawPath(path, stream);
+                    }
+                break;
+        }
     }
 
     private static void Small(SKCanvas canvas, Rng rng, int a)

@@ -33,7 +33,7 @@ internal static class BuffPictures
         /* 111 card limit */   new(Halo.Ring, Tone.Shade.Light, M(Card, Tone.Bone, -12, -2, 0.8f), M(Glyph.Lock, Tone.Steel, 22, 22, 0.5f)),
         /* 112 hardening */    new(Halo.Rays, Tone.Bone.Light, M(Stone, Tone.Bone, 0, 0, 1f)),
         /* 113 debuff guard */ new(Halo.Rays, Tone.Gold.Light, M(Shield, Tone.Gold, 0, 0, 0.95f), M(Cross, Tone.Bone, 0, -4, 0.35f)),
-        /* 114 HP reflect */   new(Halo.Sparks, Tone.Blood.Light, M(Mirror, Tone.Bone, 0, 0, 1f), M(Heart, Tone.Blood, 0, -12, 0.4f)),
+        /* 114 HP reflect */   new(Halo.Rays, Tone.Blood.Light, M(Heart, Tone.Blood, -6, 4, 0.9f), M(Mirror, Tone.Bone, 30, -22, 0.45f, 20)),
         /* 115 armour reflect */ new(Halo.Sparks, Tone.Guard.Light, M(Mirror, Tone.Bone, 0, 0, 1f), M(Shield, Tone.Guard, 0, -12, 0.4f)),
         /* 116 unbeatable */   new(Halo.Rays, Tone.Gold.Light, M(Star, Tone.Gold, 0, 0, 1.05f)),
         /* 117-125 sealed */   Sealed(Moon, 0), Sealed(Crown, 1), Sealed(Chain, 2), Sealed(Hourglass, 3), Sealed(Leaf, 4),

@@ -6,13 +6,13 @@ namespace Velmora.Art.Pictures;
 
 /// <summary>
 /// Chapter icons: a medallion per sin in its chapter's palette (a grasping hand for deprivation, an eye for
-/// jealousy, a flame for anger, a tear for despair, a crown for success, a chain for domination, a skull for
-/// the disaster one chooses).
+/// jealousy, a flame for anger, a moon for the endless night of despair, a crown for success, a chain for
+/// domination, a skull for the disaster one chooses).
 /// </summary>
 internal static class ChapterPictures
 {
     public const int Size = 200;
-    internal static readonly Glyph[] Sigils = [Hand, Eye, Flame, Tear, Crown, Chain, Skull];
+    internal static readonly Glyph[] Sigils = [Hand, Eye, Flame, Moon, Crown, Chain, Skull];
 
     public static IEnumerable<PictureEntry> Entries()
     {

@@ -36,17 +36,30 @@ internal static class MonsterPictures
 
     private sealed record Design(int N, int Chapter, bool Boss, Body Body, int Eyes, int Horns, int Spikes, int Tendrils, int Mouth, float Hue, float Build, Palette Pal);
 
+    /// <summary>
+    /// Body plan of each monster, after what it is (a hound walks on four legs, a moth has wings, a mimic
+    /// is a mask); within a chapter no plan repeats.
+    /// </summary>
+    private static readonly Body[] Plans =
+    [
+        Body.Wisp,
+        Body.Slime, Body.Moth, Body.Husk, Body.Beast, Body.Wisp, Body.EyeOrb, Body.Mask,         // famine
+        Body.Wisp, Body.Serpent, Body.EyeOrb, Body.Mask, Body.Moth, Body.Husk, Body.Beast,       // envy
+        Body.Husk, Body.Wisp, Body.Slime, Body.EyeOrb, Body.Moth, Body.Beast, Body.Thorn,        // wrath
+        Body.Slime, Body.Moth, Body.Thorn, Body.Beast, Body.Serpent, Body.Wisp, Body.EyeOrb,     // sloth
+        Body.Husk, Body.Beast, Body.Wisp, Body.Serpent, Body.Moth, Body.Mask, Body.Slime,        // greed
+        Body.Husk, Body.Wisp, Body.Mask, Body.Beast, Body.Thorn, Body.Moth, Body.EyeOrb,         // pride
+        Body.Husk, Body.Wisp, Body.Thorn, Body.Beast, Body.Moth, Body.Serpent,                   // desire
+    ];
+
     private static Design DesignOf(int n)
     {
         int chapter = Chapter(n);
-        int place = n == 0 ? 7 : n == 48 ? 6 : (n - 1) % 7;
-        // Spread body plans: the seven places of a chapter take seven different plans, and each chapter
-        // starts the cycle elsewhere so equal places in different chapters differ too.
-        var body = (Body)((place * 4 + chapter * 2 + (n == 0 ? 5 : 0)) % 9);
+        var body = Plans[n];
         var rng = new Rng(Rng.Hash($"monster design {n}"));
         return new Design(n, chapter, IsBoss(n), body,
             Eyes: 1 + rng.Int(0, 4), Horns: rng.Int(0, 4), Spikes: rng.Int(0, 7), Tendrils: rng.Int(2, 6),
-            Mouth: rng.Int(0, 4), Hue: rng.Range(-12, 12), Build: rng.Range(0.88f, 1.12f), Pal: Palette.Chapters[chapter]);
+            Mouth: rng.Int(0, 4), Hue: rng.Range(-12, 12), Build: rng.Range(0.8f, 1.2f), Pal: Palette.Chapters[chapter]);
     }
 
     private static void Paint(SKCanvas canvas, int n, bool roused)
@@ -60,7 +73,7 @@ internal static class MonsterPictures
         // Fill the picture: the plans are drawn in a 400-unit box with room around them; each monster
         // also gets its own build, squat or tall.
         canvas.Translate(200, 230);
-        canvas.Scale(1.22f * d.Build, 1.22f / d.Build);
+        canvas.Scale(1.15f * d.Build, 1.15f / d.Build);
         canvas.Translate(-200, -230);
         // Rousing shifts the monster forward and up a little and stretches it.
         if (roused)
@@ -72,6 +85,7 @@ internal static class MonsterPictures
         }
         var body = BodyPath(d, rng, roused);
         DrawBody(canvas, d, rng, body, roused);
+        SinMarks(canvas, d, rng, body, roused);
         Features(canvas, d, rng, body.Bounds, roused);
         canvas.Restore();
     }
@@ -96,9 +110,9 @@ internal static class MonsterPictures
         canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, paint);
     }
 
-    /// <summary>Hue of each chapter's flesh: ochre greed, green envy, red wrath, grey-blue despair, violet
-    /// pride, crimson domination, sickly yellow of the chosen disaster.</summary>
-    private static readonly float[] ChapterHues = [38, 105, 6, 212, 272, 335, 58];
+    /// <summary>Hue of each chapter's flesh: famine's ash brown, envy's green, wrath's red, sloth's grey-blue,
+    /// greed's gold, pride's violet, desire's ember orange.</summary>
+    private static readonly float[] ChapterHues = [30, 105, 358, 212, 48, 290, 22];
 
     private static SKColor BodyColour(Design d) =>
         Ink.Hsv(ChapterHues[d.Chapter] + d.Hue, 0.5f + (d.N % 4) * 0.08f, 0.42f + (d.N % 3) * 0.1f);
@@ -221,6 +235,93 @@ internal static class MonsterPictures
         canvas.Restore();
         using (var edge = Ink.Stroke(d.Pal.Shadow.Alpha(0.9f), 3)) canvas.DrawPath(body, edge);
         if (d.Spikes > 0) Spikes(canvas, d, rng, b);
+    }
+
+    /// <summary>
+    /// What each sin does to its creatures, drawn on the body: famine's ribs, envy's many eyes, wrath's
+    /// flames, sloth's drips and moss, greed's coins, pride's chains, desire's smoke and embers.
+    /// </summary>
+    private static void SinMarks(SKCanvas canvas, Design d, Rng rng, SKPath body, bool roused)
+    {
+        var b = body.Bounds;
+        var pal = d.Pal;
+        switch (d.Chapter)
+        {
+            case 0:
+                canvas.Save();
+                canvas.ClipPath(body, antialias: true);
+                using (var rib = Ink.Stroke(pal.Shadow.Alpha(0.55f), 6))
+                    for (int i = 0; i < 5; i++)
+                        canvas.DrawArc(new SKRect(b.Left + b.Width * 0.2f, b.MidY - 20 + i * 22, b.Right - b.Width * 0.2f, b.MidY + 60 + i * 22), 200, 140, false, rib);
+                canvas.Restore();
+                break;
+            case 1:
+                for (int i = 0; i < 7; i++)
+                {
+                    float x = rng.Range(b.Left + b.Width * 0.25f, b.Right - b.Width * 0.15f), y = rng.Range(b.MidY - b.Height * 0.1f, b.Bottom - b.Height * 0.15f);
+                    if (!body.Contains(x, y)) continue;
+                    Ink.Glow(canvas, x, y, 16, pal.Light, 0.7f);
+                    using var white = Ink.Fill(pal.Accent);
+                    canvas.DrawOval(x, y, 8, 5, white);
+                    using var pupil = Ink.Fill(pal.Shadow);
+                    canvas.DrawOval(x - 1, y, 2, 4, pupil);
+                }
+                break;
+            case 2:
+                for (int i = 0; i < 5; i++)
+                {
+                    float x = b.Left + b.Width * (0.2f + 0.15f * i);
+                    Glyphs.Draw(canvas, Glyph.Flame, new Tone(pal.Accent, pal.Shadow, pal.Light), x, b.Top + 4 - (i % 2) * 10, roused ? 0.65f : 0.5f, rng.Range(-15, 15));
+                }
+                break;
+            case 3:
+                using (var drip = Ink.Fill(pal.Accent.Alpha(0.8f)))
+                    for (int i = 0; i < 6; i++)
+                    {
+                        float x = b.Left + b.Width * (0.15f + 0.14f * i), len = rng.Range(20, 46);
+                        canvas.DrawRoundRect(x - 5, b.Bottom - 30, 10, len, 5, 5, drip);
+                        canvas.DrawCircle(x, b.Bottom - 30 + len, 7, drip);
+                    }
+                using (var moss = Ink.Fill(Palette.Hex(0x5a7a5a).Alpha(0.85f)))
+                    canvas.DrawOval(b.MidX + 10, b.Top + 12, b.Width * 0.3f, 12, moss);
+                break;
+            case 4:
+                for (int i = 0; i < 6; i++)
+                {
+                    float x = rng.Range(b.Left + b.Width * 0.2f, b.Right - b.Width * 0.2f), y = rng.Range(b.MidY, b.Bottom - 20);
+                    if (!body.Contains(x, y)) continue;
+                    using var coin = new SKPath();
+                    coin.AddCircle(x, y, 11);
+                    Glyphs.Paint(canvas, coin, Tone.Gold);
+                }
+                using (var chain = Ink.Stroke(pal.Accent, 5)) { chain.PathEffect = SKPathEffect.CreateDash([9, 5], 0); canvas.DrawArc(new SKRect(b.Left, b.MidY - 30, b.Right, b.MidY + 60), 10, 160, false, chain); }
+                break;
+            case 5:
+                using (var chain = Ink.Stroke(Palette.Hex(0x9a9aa6), 6))
+                {
+                    chain.PathEffect = SKPathEffect.CreateDash([12, 6], 0);
+                    canvas.DrawLine(b.Left - 10, b.Top + b.Height * 0.35f, b.Right + 10, b.Top + b.Height * 0.55f, chain);
+                    canvas.DrawLine(b.Left - 10, b.Top + b.Height * 0.7f, b.Right + 10, b.Top + b.Height * 0.5f, chain);
+                }
+                using (var thorn = Ink.Fill(pal.Shadow))
+                    for (int i = 0; i < 8; i++)
+                    {
+                        float x = b.Left + b.Width * (0.1f + 0.11f * i), y = b.Top + b.Height * (0.35f + 0.025f * i);
+                        using var t = new SKPath();
+                        t.MoveTo(x - 4, y); t.LineTo(x, y - 12); t.LineTo(x + 4, y); t.Close();
+                        canvas.DrawPath(t, thorn);
+                    }
+                break;
+            default:
+                for (int i = 0; i < 4; i++)
+                {
+                    using var smoke = Ink.Blob(rng, b.MidX + rng.Range(-40, 40), b.Top - 20 - i * 34, 30 + i * 8, 22 + i * 6, 0.3f, 7);
+                    using var p = Ink.Fill(Palette.Hex(0x3a3038).Alpha(0.55f - i * 0.1f));
+                    canvas.DrawPath(smoke, p);
+                }
+                Ink.Motes(canvas, rng, new SKRect(b.Left, b.Top - 120, b.Right, b.Bottom), roused ? 18 : 12, pal.Accent, 1.2f, 2.6f);
+                break;
+        }
     }
 
     private static void Features(SKCanvas canvas, Design d, Rng rng, SKRect b, bool roused)

@@ -74,13 +74,13 @@ public class PictureBookTests
     [InlineData("card/border/", 12)]
     public void No_two_pictures_of_a_list_look_alike(string prefix, int count)
     {
-        var thumbs = Enumerable.Range(0, count).Select(i => Pixels.Thumbnail(PictureBook.Render(prefix + i), 24)).ToArray();
+        var thumbs = Enumerable.Range(0, count).Select(i => Pixels.Thumbnail(PictureBook.Render(prefix + i), 32)).ToArray();
         var alike = new List<string>();
         for (int i = 0; i < count; i++)
             for (int j = i + 1; j < count; j++)
                 {
                     double d = Pixels.Distance(thumbs[i], thumbs[j]);
-                    if (d < 6) alike.Add($"{prefix}{i} ~ {prefix}{j} ({d:F1})");
+                    if (d < 0.08) alike.Add($"{prefix}{i} ~ {prefix}{j} ({d:P0} differ)");
                 }
         Assert.Empty(alike);
     }

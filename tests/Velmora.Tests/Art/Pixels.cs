@@ -43,12 +43,28 @@ internal static class Pixels
         return thumb;
     }
 
-    /// <summary>Mean absolute channel difference of two thumbnails, 0 to 255.</summary>
+    /// <summary>Share of thumbnail cells whose colour differs clearly. Each thumbnail is first scaled to its
+    /// own contrast (zero mean, unit spread), so a faded, low-contrast picture is judged as fairly as a bright
+    /// icon; and a different object in a corner counts as much as a different sky, which a plain average of
+    /// the whole picture would drown.</summary>
     public static double Distance(float[] a, float[] b)
     {
-        double sum = 0;
-        for (int i = 0; i < a.Length; i++) sum += Math.Abs(a[i] - b[i]);
-        return sum / a.Length;
+        var za = Standardise(a);
+        var zb = Standardise(b);
+        int cells = a.Length / 3, differing = 0;
+        for (int t = 0; t < cells; t++)
+        {
+            float d = (Math.Abs(za[t * 3] - zb[t * 3]) + Math.Abs(za[t * 3 + 1] - zb[t * 3 + 1]) + Math.Abs(za[t * 3 + 2] - zb[t * 3 + 2])) / 3;
+            if (d > 0.5f) differing++;
+        }
+        return differing / (double)cells;
+    }
+
+    private static float[] Standardise(float[] v)
+    {
+        double mean = v.Average();
+        double spread = Math.Sqrt(v.Average(x => (x - mean) * (x - mean)));
+        return v.Select(x => (float)((x - mean) / Math.Max(spread, 1))).ToArray();
     }
 
     public static double Luminance(RgbaImage image)
