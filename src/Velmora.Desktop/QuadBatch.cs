@@ -87,15 +87,20 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         return vx;
     }
 
-    /// <summary>Draws what is collected with the device's current scissor rectangle.</summary>
-    public void Flush()
+    /// <summary>Sets the device up for a frame of quads (the render target and its size must be in place).</summary>
+    public void Begin()
     {
-        if (quads == 0 || texture == null) return;
         device.BlendState = BlendState.AlphaBlend; // premultiplied, like the pictures and the glyph atlas
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = rasterizer;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         effect.CurrentTechnique.Passes[0].Apply();
+    }
+
+    /// <summary>Draws what is collected with the device's current scissor rectangle.</summary>
+    public void Flush()
+    {
+        if (quads == 0 || texture == null) return;
         device.Textures[0] = texture;
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
         quads = 0;

@@ -43,6 +43,7 @@ public sealed class Renderer : IDisposable
         var canvas = Outward(viewport.x, viewport.y, viewport.x + viewport.w, viewport.y + viewport.h);
         canvas = Rectangle.Intersect(canvas, new Rectangle(0, 0, device.Viewport.Width, device.Viewport.Height));
         batch.ResetCounters();
+        batch.Begin();
         scissor = canvas;
         device.ScissorRectangle = canvas;
         DrawTree(rt.Root, canvas, 1);
