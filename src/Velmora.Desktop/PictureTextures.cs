@@ -55,9 +55,6 @@ public sealed class PictureTextures : IDisposable
         return e.Texture;
     }
 
-    /// <summary>Pictures asked for whose pixels are still being made.</summary>
-    public int Pending => entries.Values.Count(e => e.Load != null && e.Texture == null && !e.Missing);
-
     /// <summary>Waits for every picture asked for so far and uploads it (before a screenshot).</summary>
     public void Complete()
     {

@@ -87,6 +87,15 @@ public class WindowTests : IDisposable
     }
 
     [NeedsDisplayFact]
+    public void A_screenshot_that_cannot_be_written_is_reported_as_a_failure()
+    {
+        File.WriteAllText(PathOf("not-a-folder"), "");
+        var r = DesktopProcess.Run(new[] { "--screenshot", PathOf("not-a-folder/shot.png"), "--after", "0", "--save", PathOf("save.db") });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("The screenshot could not be written", r.Stderr);
+    }
+
+    [NeedsDisplayFact]
     public void Being_told_to_stop_closes_the_game_like_its_window_closing()
     {
         var r = DesktopProcess.RunUntil(new[] { "--save", PathOf("save.db") }, "Velmora is running");
@@ -99,7 +108,9 @@ public class WindowTests : IDisposable
     [NeedsDisplayFact]
     public void What_the_game_plays_reaches_the_audio_output()
     {
-        // OpenAL can write its mix to a file instead of a device: the demo's music must be in it.
+        // OpenAL can write its mix to a file instead of a device: the demo's music must be in it. The track is
+        // made ahead into the cache the game reads, so a slow machine's synthesis does not eat the short run.
+        new Velmora.Art.SoundCache().Get("BGM/1");
         var wav = PathOf("out.wav");
         File.WriteAllText(PathOf("alsoft.conf"), $"[general]\nsample-type = int16\n[wave]\nfile = {wav}\n");
         var r = DesktopProcess.Run(new[] { "--bench", "2", "--save", PathOf("save.db") },
