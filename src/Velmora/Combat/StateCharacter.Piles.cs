@@ -27,7 +27,8 @@ public sealed partial class StateCharacter
             eftCostRecover.SetActive(true);
         }
         SetCost();
-        currArmor = (int)((currArmor * cntHard) / 100f);
+        // Hardening keeps a share of the armour; stacked hardening keeps all of it but never grows it.
+        currArmor = (int)((currArmor * Math.Min(cntHard, MaxHardKept)) / 100f);
         cntUseCardCurrTurn = 0;
         CheckTurnRelic();
         CombatContext.Game.SetStat();

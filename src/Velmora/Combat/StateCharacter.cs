@@ -70,6 +70,8 @@ public sealed partial class StateCharacter : Component
     public bool isDizzy, isConfusion;
     /// <summary>Percentage of armour kept at each turn start.</summary>
     public int cntHard;
+    /// <summary>The most of his armour hardening lets Dez keep at a turn start: all of it.</summary>
+    public const int MaxHardKept = 100;
     /// <summary>Percentages of Dez's HP loss and armour loss dealt back to every shown monster.</summary>
     public int cntLinkHP, cntLinkArmor;
     public int numRandomMonster;

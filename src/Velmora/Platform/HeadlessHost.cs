@@ -61,6 +61,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until this much game time has passed.</summary>
     public void RunSeconds(double seconds)
     {
+        // A paused world's time stands still: let the wall clock pass instead.
+        if (Runtime.IsPaused) { Step((int)Math.Ceiling(seconds / Options.FrameLength)); return; }
         double end = Runtime.Time + seconds - 1e-9;
         while (Runtime.Time < end)
         {
@@ -73,9 +75,10 @@ public sealed class HeadlessHost : IDisposable
     public bool RunUntil(Func<bool> condition, double maxSeconds = 60)
     {
         double end = Runtime.Time + maxSeconds;
+        long frames = (long)Math.Ceiling(maxSeconds / Options.FrameLength) * 4 + 1;
         while (!condition())
         {
-            if (Runtime.Time >= end) return false;
+            if (Runtime.Time >= end || frames-- <= 0) return false;
             Step();
         }
         return true;
@@ -88,6 +91,7 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public void SkipIdle(double max = 5)
     {
+        if (Runtime.IsPaused) { Step(); return; }
         var due = Runtime.Sequences.NextDueTime();
         double gap = due == null ? max : Math.Min(max, due.Value - Runtime.Time);
         if (gap > Options.FrameLength)

@@ -189,6 +189,8 @@ public sealed class Runtime
     /// <summary>First half of a frame: everything up to and including tweens. The host draws next.</summary>
     public void Update(float unscaledDelta)
     {
+        // A paused application stands still: no time passes for it, nothing steps, no input reaches it.
+        if (IsPaused) return;
         if (unscaledDelta < 0) unscaledDelta = 0;
         if (unscaledDelta > MaximumDeltaTime) unscaledDelta = MaximumDeltaTime;
         FrameCount++;
@@ -196,7 +198,7 @@ public sealed class Runtime
         DeltaTime = unscaledDelta * TimeScale;
         Time += DeltaTime;
 
-        if (!IsPaused) RunFixedSteps();
+        RunFixedSteps();
         Input.Dispatch();
         RunStarts();
         updaters.ForEach(update);
@@ -250,7 +252,8 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>The application lost focus or was minimised (true), or came back (false).</summary>
+    /// <summary>The application lost focus or was minimised (true), or came back (false). While paused the world
+    /// stands still; the pause callbacks run (and the store is flushed) on both edges.</summary>
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;

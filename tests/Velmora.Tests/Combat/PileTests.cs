@@ -164,6 +164,7 @@ public class PileTests
     [InlineData(30, 0, 0)]
     [InlineData(7, 50, 3)]
     [InlineData(25, 100, 25)]
+    [InlineData(40, 150, 40)] // stacked hardening keeps all the armour, never more
     public void At_the_turn_start_armour_keeps_only_the_hardening_share(int armour, int hard, int kept)
     {
         using var w = Battle(0, 1, 2, 3, 4, 5, 6);

@@ -101,3 +101,36 @@ public class LifecycleTests
         Assert.True(host.Runtime.QuitRequested);
     }
 }
+
+public class PauseTests
+{
+    sealed class Counter : Component
+    {
+        public int Updates, Ticks;
+        protected override void OnShown() => StartSequence(Tick());
+        protected override void OnUpdate() => Updates++;
+        System.Collections.IEnumerator Tick()
+        {
+            while (true) { yield return Wait.Seconds(1); Ticks++; }
+        }
+    }
+
+    [Fact]
+    public void While_paused_no_time_passes_for_the_world_and_nothing_steps()
+    {
+        using var host = new HeadlessHost();
+        var c = host.Runtime.CreateElement("c").AddComponent<Counter>();
+        host.RunSeconds(2.05);
+        Assert.Equal(2, c.Ticks);
+        host.Runtime.SetPaused(true);
+        int updates = c.Updates;
+        double time = host.Runtime.Time;
+        host.Step(600);
+        Assert.Equal(updates, c.Updates);
+        Assert.Equal(time, host.Runtime.Time);
+        Assert.Equal(2, c.Ticks);
+        host.Runtime.SetPaused(false);
+        host.RunSeconds(1);
+        Assert.Equal(3, c.Ticks);
+    }
+}
