@@ -133,7 +133,7 @@ public sealed class Renderer : IDisposable
         var font = fonts.Get(label.Bold, px);
         float unitsPerPixel = size / px;
         float lineHeight = label.LineHeight, fontLine = font.LineHeight * unitsPerPixel;
-        float top = lines.Count * lineHeight / 2;
+        float top = label.BlockTop;
         var color = Premultiply(label.Color, a);
         var outline = Premultiply(label.OutlineColor, outlineA);
         float reach = MathF.Max(1, px / 14f);

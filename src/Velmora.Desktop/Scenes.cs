@@ -6,10 +6,15 @@ namespace Velmora.Desktop;
 /// <summary>The screens the host can open by name, until the game's own screens take over.</summary>
 public static class Scenes
 {
-    public const string Default = "demo";
+    public const string Default = "game";
     /// <summary>Every screen by its name; a new screen is one more line here.</summary>
     static readonly (string name, Action<Runtime> build)[] All =
     {
+        ("game", BuildGame),
+        ("map", rt => Later(Game(rt, false), g => g.OpenMap())),
+        ("map-ko", rt => Later(Game(rt, true), g => g.OpenMap())),
+        ("memory", rt => ShowMemory(Game(rt, false), 3)),
+        ("memory-ko", rt => ShowMemory(Game(rt, true), 3)),
         ("demo", rt => DemoScreen.Build(rt, rt.Root)),
         ("stress", BuildStress),
         ("core", BuildCore),
@@ -27,13 +32,47 @@ public static class Scenes
         build(rt);
     }
 
-    /// <summary>The shared part of the main scene: currency bar, keys, free gems, pop-ups and the rewarded break.</summary>
-    static void BuildCore(Runtime rt)
+    /// <summary>The game itself: the title first, then the stage map and the battles.</summary>
+    static void BuildGame(Runtime rt) => GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt) });
+
+    /// <summary>The game in a language chosen for this look (the choice is stored, as the language buttons do;
+    /// use these scenes with a throwaway --save).</summary>
+    static GameScene Game(Runtime rt, bool korean)
+    {
+        rt.Store.SetInt("Language", korean ? 1 : 0);
+        return GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt) });
+    }
+
+    static void ShowMemory(GameScene scene, int memory) => Later(scene, g =>
+    {
+        g.OpenMap();
+        g.Game.numMemory = memory;
+        g.Game.ViewMemory();
+    });
+
+    /// <summary>Runs a step once the game has started (its first frame has run), as a player's first click would.</summary>
+    static void Later(GameScene scene, Action<GameScene> step) =>
+        scene.Game.Element.AddComponent<StartOnFirstFrame>().Action = () => step(scene);
+
+    /// <summary>Runs an action at its first frame: for scenes that open a screen once the game has started.</summary>
+    sealed class StartOnFirstFrame : Component
+    {
+        public Action? Action;
+        protected override void OnFirstFrame() => Action?.Invoke();
+    }
+
+    static AdSettings Ads(Runtime rt)
     {
         var problems = new List<string>();
         var ads = AdSettings.FromEnvironment(Environment.GetEnvironmentVariable, problems);
         foreach (var p in problems) rt.Log.Warn(p);
-        var core = CoreScene.Build(rt, rt.Root, new CoreSceneOptions { Ads = ads });
+        return ads;
+    }
+
+    /// <summary>The shared part of the main scene: currency bar, keys, free gems, pop-ups and the rewarded break.</summary>
+    static void BuildCore(Runtime rt)
+    {
+        var core = CoreScene.Build(rt, rt.Root, new CoreSceneOptions { Ads = Ads(rt) });
         using var building = rt.Building();
         Ui.Fill(rt, core.Screens, "Backdrop", 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight, Rgba.FromHex(0x1B1530));
     }

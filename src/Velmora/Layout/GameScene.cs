@@ -24,6 +24,8 @@ public sealed class GameScene
         var core = CoreScene.Build(rt, rt.Root, options);
         var game = core.Game;
         var sound = SoundLayout.Build(rt, core.Root);
+        // First in the tree, so the music is ready before any screen that switches it is shown.
+        sound.Element.SetSiblingIndex(0);
 
         var battle = BattleScreen.Build(rt, core.Screens);
         battle.Root.SetActive(false);
@@ -42,5 +44,12 @@ public sealed class GameScene
         memory.SetSiblingIndex(core.Hud.SiblingIndex + 1);
 
         return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Sound = sound };
+    }
+
+    /// <summary>Goes from the title to the stage map, as a click on the title does.</summary>
+    public void OpenMap()
+    {
+        Title.SetActive(false);
+        StageMap.Root.SetActive(true);
     }
 }

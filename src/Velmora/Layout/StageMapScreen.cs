@@ -20,7 +20,7 @@ public static class StageMapScreen
         ("7.Disaster of one's own choosing", "7.스스로 선택한 재앙"),
     ];
 
-    const float RowTop = 370, RowStep = 128;
+    const float RowTop = 360, RowStep = 124;
     const float InfoX = 615;
 
     public sealed record Parts(Element Root, StageManager Map);
@@ -45,7 +45,8 @@ public static class StageMapScreen
         enter.targetList.Add(new ButtonClick.Data(root, state: false, onoff: false));
         enter.targetList.Add(new ButtonClick.Data(battleScreen, state: true, onoff: false));
         root.AddComponent<OnWindow>().component.Add(back);
-        Ui.Button(rt, root, "Back", "", -880, 400, 96, 80, back, "ui/arrow");
+        var backButton = Ui.Button(rt, root, "Back", "", -870, -498, 90, 56, back, "ui/arrow");
+        backButton.LocalEulerAngles = new Vec3(0, 0, 180);
         return new Parts(root, map);
     }
 
@@ -115,17 +116,18 @@ public static class StageMapScreen
         map.txtDeckName = Ui.Text(rt, info, "DeckName", "", 0, 20, 32, Ui.Colors.Text, 560);
 
         var summary = Ui.Node(rt, info, "DeckInfo", 0, -80, 600, 140);
-        (string icon, Rgba tint, float x, float y)[] cells =
+        // The colour classes by the healing lights of their colour; the costs by a cost pip with the number.
+        (string icon, float x, float y)[] cells =
         [
-            ("ui/cost/orb", Rgba.FromHex(0xF08A76), -190, 35), ("ui/cost/orb", Rgba.FromHex(0x8FD88A), 0, 35), ("ui/cost/orb", Rgba.FromHex(0x86BDF5), 190, 35),
-            ("ui/cost/pip", Rgba.White, -190, -35), ("ui/cost/pip", Rgba.White, 0, -35), ("ui/cost/pip", Rgba.White, 190, -35),
+            ("item/4", -190, 35), ("item/5", 0, 35), ("item/6", 190, 35),
+            ("ui/cost/pip", -190, -35), ("ui/cost/pip", 0, -35), ("ui/cost/pip", 190, -35),
         ];
         string[] costCaption = ["1", "2", "·"];
         for (int i = 0; i < 6; i++)
         {
-            var (icon, tint, x, y) = cells[i];
+            var (icon, x, y) = cells[i];
             Ui.Text(rt, summary, "Count" + i, "0", x + 35, y, 30, Ui.Colors.Text);
-            var pic = Ui.Picture(rt, summary, "Icon" + i, icon, x - 30, y, 44, 44, tint).Element;
+            var pic = Ui.Picture(rt, summary, "Icon" + i, icon, x - 30, y, 50, 50).Element;
             if (i >= 3) Ui.Text(rt, pic, "Cost", costCaption[i - 3], 0, 0, 22, Ui.Colors.Black);
         }
         for (int i = 0; i < 6; i++) summary.Child("Count" + i).SetSiblingIndex(i);

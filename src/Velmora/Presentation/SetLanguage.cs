@@ -40,6 +40,7 @@ public sealed class SetLanguage : Component
         LoadLanguage();
         SetTitleImage();
         SetText();
+        LocalText.RefreshAll();
     }
 
     public void LoadLanguage()
