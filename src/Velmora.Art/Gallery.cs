@@ -47,7 +47,7 @@ public static class Gallery
             using var sk = SKImage.FromPixelCopy(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul), image.Pixels);
             var dest = SKRect.Create(x, y, image.Width * scale, image.Height * scale);
             canvas.DrawImage(sk, dest, new SKSamplingOptions(SKCubicResampler.Mitchell));
-            canvas.DrawText(names[i], x, y + cellH - Pad - 6, SKTextAlign.Left, font, labelPaint);
+            canvas.DrawText(names[i], x, y + image.Height * scale + 17, SKTextAlign.Left, font, labelPaint);
         }
         using var snapshot = surface.Snapshot();
         using var data = snapshot.Encode(SKEncodedImageFormat.Png, 90);

@@ -44,6 +44,6 @@ public static class TreeLayout
         float grow = (step + 1) / 8f;
         float rx = 90 + 240 * grow, ry = 70 + 200 * grow;
         float trunk = 120 + 380 * grow;
-        return (Width / 2f, Height - 40 - trunk, rx, ry);
+        return (Width / 2f, Height - 60 - trunk, rx, ry);
     }
 }

@@ -11,18 +11,18 @@ internal readonly record struct FigureLook(SKColor Cloak, SKColor Lining, SKColo
 internal static class Figure
 {
     /// <summary>A standing figure whose feet are at (x, groundY), total height h.</summary>
-    public static void Standing(SKCanvas canvas, Rng rng, float x, float groundY, float h, FigureLook look, bool wings = false, bool halo = false)
+    public static void Standing(SKCanvas canvas, Rng rng, float x, float groundY, float h, FigureLook look, bool wings = false, bool halo = false, float wingSpan = 1)
     {
         float u = h / 100f; // one unit is a hundredth of the height
         float headY = groundY - 86 * u, headR = 9 * u;
-        if (look.Glow > 0) Ink.Glow(canvas, x, groundY - 50 * u, 60 * u, look.Light, look.Glow);
+        if (look.Glow > 0) Ink.FittedGlow(canvas, x, groundY - 50 * u, 60 * u, look.Light, look.Glow);
         if (halo)
         {
             using var ring = Ink.Stroke(look.Light.Lighter(0.4f), 2.2f * u);
             Ink.Glow(canvas, x, headY - 10 * u, 16 * u, look.Light, 0.9f);
             canvas.DrawOval(x, headY - 13 * u, 10 * u, 3 * u, ring);
         }
-        if (wings) Wings(canvas, x, groundY - 62 * u, u, look);
+        if (wings) Wings(canvas, x, groundY - 62 * u, u * wingSpan, look);
 
         using var cloak = new SKPath();
         cloak.MoveTo(x - 7 * u, headY + 6 * u);
@@ -83,7 +83,7 @@ internal static class Figure
         }
         // One eye seen in profile, looking right, and a tear of light on the cheek.
         using (var eye = Ink.Fill(look.Hair.Darker(0.5f))) canvas.DrawOval(x + r * 0.5f, y + r * 0.05f, r * 0.13f, r * 0.2f, eye);
-        Ink.Glow(canvas, x + r * 0.45f, y + r * 0.55f, r * 0.5f, look.Light, 0.8f);
+        Ink.Glow(canvas, x + r * 0.45f, y + r * 0.55f, r * 0.28f, look.Light, 0.35f);
         using (var tear = Ink.Tear(x + r * 0.45f, y + r * 0.6f, r * 0.1f))
         using (var fill = Ink.Fill(look.Light.Lighter(0.5f)))
             canvas.DrawPath(tear, fill);

@@ -60,6 +60,30 @@ internal static class Ink
         canvas.DrawCircle(x, y, radius, paint);
     }
 
+    /// <summary>A glow kept inside the picture: on a transparent picture a glow cut by the edge would show
+    /// as a box once the picture is laid over a scene.</summary>
+    public static void FittedGlow(SKCanvas canvas, float x, float y, float radius, SKColor color, float strength = 1f)
+    {
+        var bounds = canvas.LocalClipBounds;
+        float room = Math.Min(Math.Min(x - bounds.Left, bounds.Right - x), Math.Min(y - bounds.Top, bounds.Bottom - y));
+        if (room > 1) Glow(canvas, x, y, Math.Min(radius, room), color, strength);
+    }
+
+    /// <summary>Fades whatever was painted to nothing over the outer band of a picture, so a figure laid
+    /// over a scene never ends in a hard cut at its rectangle.</summary>
+    public static void FadeEdges(SKCanvas canvas, float width, float height, float band)
+    {
+        void Edge(SKPoint from, SKPoint to, SKRect area)
+        {
+            using var paint = new SKPaint { Shader = Linear(from, to, SKColors.Black, SKColors.Black.WithAlpha(0)), BlendMode = SKBlendMode.DstOut };
+            canvas.DrawRect(area, paint);
+        }
+        Edge(new SKPoint(0, 0), new SKPoint(band, 0), new SKRect(0, 0, band, height));
+        Edge(new SKPoint(width, 0), new SKPoint(width - band, 0), new SKRect(width - band, 0, width, height));
+        Edge(new SKPoint(0, 0), new SKPoint(0, band), new SKRect(0, 0, width, band));
+        Edge(new SKPoint(0, height), new SKPoint(0, height - band), new SKRect(0, height - band, width, height));
+    }
+
     /// <summary>A soft shadow of a shape, used to lift figures off their backgrounds.</summary>
     public static void Shadow(SKCanvas canvas, SKPath path, float dx, float dy, float sigma, float alpha = 0.5f)
     {

@@ -84,7 +84,11 @@ internal static class Scenery
             using var fill = stroke.GetFillPath(branch);
             path.AddPath(fill);
         }
-        return path;
+        // One outline: the branches merged into the trunk, so a rim light follows the outside only.
+        var merged = path.Simplify();
+        if (merged == null) return path;
+        path.Dispose();
+        return merged;
     }
 
     /// <summary>Horizontal bands of fog.</summary>

@@ -41,7 +41,8 @@ internal static class AngelPictures
     {
         var v = Virtues[a];
         var robe = Palette.Hex(v.Robe);
-        return new FigureLook(robe, Palette.Hex(v.Light), Palette.Hex(0xf8e8dc), Ink.Mix(Palette.Hex(0xe8d8a0), robe, 0.3f), Palette.Hex(v.Light), Hood: false, Glow: 0.7f);
+        uint[] hair = [0xe8c870, 0x3a2a20, 0xb05a30, 0xf0f0f4, 0x6a5040, 0xd8c8a0, 0x2a3a4a];
+        return new FigureLook(robe, Palette.Hex(v.Light), Palette.Hex(0xf8e8dc), Palette.Hex(hair[a]), Palette.Hex(v.Light), Hood: a == 4, Glow: 0.7f);
     }
 
     private static void Full(SKCanvas canvas, Rng rng, int a)
@@ -49,16 +50,17 @@ internal static class AngelPictures
         var look = LookOf(a);
         var token = Virtues[a].Token;
         var tone = new Tone(look.Cloak.Lighter(0.3f), look.Cloak.Darker(0.6f), SKColors.White);
-        Ink.Glow(canvas, Width / 2f, Height * 0.4f, Width * 0.55f, look.Light, 0.5f);
+        Ink.FittedGlow(canvas, Width / 2f, Height * 0.4f, Width * 0.55f, look.Light, 0.5f);
         Aura(canvas, rng, a, look);
         // Each angel stands in its own way: taller or smaller, turned a little, its token raised or held.
-        float height = Height * (0.66f + 0.03f * (a % 3));
-        float x = Width / 2f + (a % 2 == 0 ? -20 : 20);
-        Figure.Standing(canvas, rng, x, Height - 40, height, look, wings: true, halo: true);
+        float height = Height * (0.6f + 0.05f * (a % 3));
+        float x = Width / 2f + (a % 3 - 1) * 40;
+        Figure.Standing(canvas, rng, x, Height - 40, height, look, wings: true, halo: true, wingSpan: 0.75f + 0.12f * ((a * 3) % 5));
         bool raised = a % 2 == 1;
         float tx = x + height * (raised ? 0.05f : 0.2f), ty = Height - 40 - height * (raised ? 1.08f : 0.5f);
         Ink.Glow(canvas, tx, ty, 90, look.Light, 0.9f);
         Glyphs.Draw(canvas, token, tone, tx, ty, raised ? 0.9f : 0.7f);
+        Ink.FadeEdges(canvas, Width, Height, 60);
     }
 
     /// <summary>The sign of the virtue around the angel.</summary>

@@ -34,21 +34,30 @@ internal static class DezPictures
             // In battle he carries a blade of light.
             Ink.Glow(c, 225, 210, 60, Light, 0.6f);
             Glyphs.Draw(c, Glyph.Sword, new Tone(Light.Lighter(0.4f), Palette.Hex(0x1a2a40), SKColors.White), 228, 190, 1.35f, 25);
+            Ink.FadeEdges(c, BattleWidth, BattleHeight, 14);
         });
-        yield return new("dez/look/0", "dez", LookWidth, LookHeight, (c, r) => Figure.Standing(c, r, 190, 580, 540, Look(0)));
-        yield return new("dez/look/0/part/0", "dez", LookWidth, LookHeight, (c, r) => ShadowAtFeet(c, r));
-        yield return new("dez/look/0/part/1", "dez", LookWidth, LookHeight, (c, r) => ThornCrown(c, r));
-        yield return new("dez/look/0/part/2", "dez", LookWidth, LookHeight, (c, _) => ArmChains(c));
-        yield return new("dez/look/0/part/3", "dez", LookWidth, LookHeight, (c, _) => ChestLock(c));
-        yield return new("dez/look/1", "dez", LookWidth, LookHeight, (c, r) => Figure.Standing(c, r, 190, 580, 540, Look(0.5f)));
-        yield return new("dez/look/1/part/0", "dez", LookWidth, LookHeight, (c, r) => Veil(c, r));
-        yield return new("dez/look/2", "dez", LookWidth, LookHeight, (c, r) =>
+        yield return Lobby("dez/look/0", (c, r) => Figure.Standing(c, r, 190, 580, 540, Look(0)));
+        yield return Lobby("dez/look/0/part/0", (c, r) => ShadowAtFeet(c, r));
+        yield return Lobby("dez/look/0/part/1", (c, r) => ThornCrown(c, r));
+        yield return Lobby("dez/look/0/part/2", (c, _) => ArmChains(c));
+        yield return Lobby("dez/look/0/part/3", (c, _) => ChestLock(c));
+        yield return Lobby("dez/look/1", (c, r) => Figure.Standing(c, r, 190, 580, 540, Look(0.5f)));
+        yield return Lobby("dez/look/1/part/0", (c, r) => Veil(c, r));
+        yield return Lobby("dez/look/2", (c, r) =>
         {
             Ink.Motes(c, r, new SKRect(40, 60, 360, 560), 24, Light, 1.5f, 3.5f);
             Figure.Standing(c, r, 190, 580, 540, Look(1));
         });
         yield return new("dez/sit", "dez", SitWidth, SitHeight, Sitting);
     }
+
+    /// <summary>A lobby look or one of its parts: all the same size, so the parts lie exactly on their look.</summary>
+    private static PictureEntry Lobby(string name, Action<SKCanvas, Rng> paint) =>
+        new(name, "dez", LookWidth, LookHeight, (c, r) =>
+        {
+            paint(c, r);
+            Ink.FadeEdges(c, LookWidth, LookHeight, 18);
+        });
 
     // Head of a look figure: x 190, ground 580, height 540 -> head at 580 - 0.86 * 540.
     private const float HeadX = 190, HeadY = 580 - 0.86f * 540, Unit = 5.4f;
@@ -111,8 +120,8 @@ internal static class DezPictures
 
     private static void ArmChains(SKCanvas canvas)
     {
-        Chain(canvas, new SKPoint(20, 300), new SKPoint(HeadX + 15 * Unit, HeadY + 35 * Unit));
-        Chain(canvas, new SKPoint(390, 360), new SKPoint(HeadX + 10 * Unit, HeadY + 40 * Unit));
+        Chain(canvas, new SKPoint(40, 300), new SKPoint(HeadX + 15 * Unit, HeadY + 35 * Unit));
+        Chain(canvas, new SKPoint(365, 360), new SKPoint(HeadX + 10 * Unit, HeadY + 40 * Unit));
         using var cuff = Ink.Stroke(Palette.Hex(0x3a3a44), 10);
         canvas.DrawCircle(HeadX + 16 * Unit, HeadY + 34 * Unit, 12, cuff);
     }
@@ -150,7 +159,7 @@ internal static class DezPictures
             Scenery.Silhouette(canvas, rng, root, Palette.Hex(0x4a3a2a), Palette.Hex(0x1c140c), Palette.Hex(0x5a8a4a), 0.1f);
         using (var moss = Ink.Fill(Palette.Hex(0x4a7a3a).Alpha(0.8f))) canvas.DrawOval(230, 356, 150, 14, moss);
         float x = 220, seat = 352;
-        Ink.Glow(canvas, x, seat - 100, 180, look.Light, look.Glow * 0.8f);
+        Ink.FittedGlow(canvas, x, seat - 100, 180, look.Light, look.Glow * 0.8f);
         using var body = new SKPath();
         body.MoveTo(x - 30, seat - 170);
         body.CubicTo(x - 60, seat - 110, x - 70, seat - 40, x - 60, seat);

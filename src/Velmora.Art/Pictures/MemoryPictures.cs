@@ -102,7 +102,7 @@ internal static class MemoryPictures
     private static void Regained(SKCanvas canvas, int m)
     {
         var pal = Palette.Chapters[m / 5];
-        Ink.Glow(canvas, Width * 0.5f, Height * 0.5f, Width * 0.45f, pal.Light, 0.2f);
+        Ink.FittedGlow(canvas, Width * 0.5f, Height * 0.5f, Width * 0.45f, pal.Light, 0.2f);
         Things(canvas, m, lit: true);
         People(canvas, m);
         Ink.Motes(canvas, new Rng(Rng.Hash($"memory motes {m}")), new SKRect(0, 0, Width, Height), 36, pal.Light, 1.5f, 4f);

@@ -70,11 +70,16 @@ internal static class MonsterPictures
         canvas.Save();
         canvas.Scale(size / 400f);
         if (d.Boss) BossAura(canvas, d, rng, roused);
-        // Fill the picture: the plans are drawn in a 400-unit box with room around them; each monster
-        // also gets its own build, squat or tall.
-        canvas.Translate(200, 230);
-        canvas.Scale(1.15f * d.Build, 1.15f / d.Build);
-        canvas.Translate(-200, -230);
+        // Fill the picture without leaving it: the plans are drawn in a 400-unit box; each monster gets its
+        // own build, squat or tall, and is then fitted, horns, wings and tendrils included, inside a margin
+        // wide enough for its glow.
+        var reach = Reach(d, n, roused);
+        float sx = 1.15f * d.Build, sy = 1.15f / d.Build;
+        float fit = Math.Min(1, Math.Min((400 - 2 * Margin) / (reach.Width * sx), (400 - 2 * Margin) / (reach.Height * sy)));
+        sx *= fit;
+        sy *= fit;
+        canvas.Translate(200 - reach.MidX * sx, 400 - Margin - reach.Bottom * sy);
+        canvas.Scale(sx, sy);
         // Rousing shifts the monster forward and up a little and stretches it.
         if (roused)
         {
@@ -90,6 +95,27 @@ internal static class MonsterPictures
         canvas.Restore();
     }
 
+    private const float Margin = 34;
+
+    /// <summary>Everything a monster's drawing can reach, in its 400-unit box.</summary>
+    private static SKRect Reach(Design d, int n, bool roused)
+    {
+        using var path = BodyPath(d, new Rng(Rng.Hash($"monster body {n}")), roused);
+        var b = path.Bounds;
+        float left = b.Left - 40, right = b.Right + 45, top = b.Top - (d.Horns > 0 || d.Boss ? 120 : 40), bottom = b.Bottom + 30;
+        switch (d.Body)
+        {
+            case Body.Moth: left = Math.Min(left, 10); right = Math.Max(right, 390); top = Math.Min(top, roused ? -10 : 30); break;
+            case Body.Husk: left = Math.Min(left, 0); top = Math.Min(top, roused ? 40 : 90); break;
+            case Body.Thorn: left = Math.Min(left, 40); right = Math.Max(right, 370); top = Math.Min(top, 20); break;
+            case Body.Wisp or Body.EyeOrb or Body.Mask or Body.Slime: bottom = b.Bottom + 75; break;
+        }
+        if (d.Chapter == 6) top = Math.Min(top, b.Top - 170);
+        if (d.Chapter == 2) top = Math.Min(top, b.Top - 45);
+        if (d.Chapter == 3) bottom = Math.Max(bottom, b.Bottom + 30);
+        return new SKRect(left, top, right, bottom);
+    }
+
     private static void Glow(SKCanvas canvas, int n)
     {
         var d = DesignOf(n);
@@ -101,13 +127,14 @@ internal static class MonsterPictures
         using var image = surface.Snapshot();
         using var paint = new SKPaint
         {
-            ImageFilter = SKImageFilter.CreateBlur(size / 28f, size / 28f),
+            ImageFilter = SKImageFilter.CreateBlur(size / 40f, size / 40f),
             ColorFilter = SKColorFilter.CreateBlendMode(d.Pal.Light, SKBlendMode.SrcIn),
         };
         canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, paint);
         paint.ImageFilter = SKImageFilter.CreateBlur(size / 70f, size / 70f);
         paint.ColorFilter = SKColorFilter.CreateBlendMode(d.Pal.Light.Lighter(0.5f), SKBlendMode.SrcIn);
         canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, paint);
+        Ink.FadeEdges(canvas, size, size, size * 0.06f);
     }
 
     /// <summary>Hue of each chapter's flesh: famine's ash brown, envy's green, wrath's red, sloth's grey-blue,
@@ -119,16 +146,16 @@ internal static class MonsterPictures
 
     private static void BossAura(SKCanvas canvas, Design d, Rng rng, bool roused)
     {
-        Ink.Glow(canvas, 200, 190, 200, d.Pal.Light, roused ? 0.7f : 0.5f);
+        Ink.FittedGlow(canvas, 200, 200, 200, d.Pal.Light, roused ? 0.7f : 0.5f);
         using var ring = Ink.Stroke(d.Pal.Accent.Alpha(0.55f), 4);
-        canvas.DrawCircle(200, 150, 150, ring);
+        canvas.DrawCircle(200, 190, 140, ring);
         using var spokes = Ink.Stroke(d.Pal.Light.Alpha(0.35f), 2.5f);
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.Tau / 16;
-            canvas.DrawLine(200 + MathF.Cos(a) * 158, 150 + MathF.Sin(a) * 158, 200 + MathF.Cos(a) * 185, 150 + MathF.Sin(a) * 185, spokes);
+            canvas.DrawLine(200 + MathF.Cos(a) * 148, 190 + MathF.Sin(a) * 148, 200 + MathF.Cos(a) * 172, 190 + MathF.Sin(a) * 172, spokes);
         }
-        Ink.Motes(canvas, rng, new SKRect(20, 20, 380, 380), 18, d.Pal.Light, 1, 2.5f);
+        Ink.Motes(canvas, rng, new SKRect(40, 40, 360, 360), 18, d.Pal.Light, 1, 2.5f);
     }
 
     private static SKPath BodyPath(Design d, Rng rng, bool roused)

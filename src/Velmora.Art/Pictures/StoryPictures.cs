@@ -66,7 +66,7 @@ internal static class StoryPictures
         var pal = Palette.Chapters[sin];
         // Each blow lands somewhere else on the screen, so the seven frames stack into a storm.
         float x = 360 + (sin * 523) % 1200, y = 260 + (sin * 317) % 560;
-        Ink.Glow(canvas, x, y, 420, pal.Accent, 0.7f);
+        Ink.FittedGlow(canvas, x, y, 420, pal.Accent, 0.7f);
         using (var slash = new SKPath())
         {
             float a = -0.6f + sin * 0.35f, len = 900;

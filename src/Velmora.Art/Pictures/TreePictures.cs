@@ -23,11 +23,11 @@ internal static class TreePictures
     {
         float grow = (step + 1) / 8f;
         var (cx, cy, rx, ry) = TreeLayout.Crown(step);
-        float ground = TreeLayout.Height - 40;
+        float ground = TreeLayout.Height - 60;
         var leaf = Ink.Mix(Palette.Hex(0x3a4a2a), Palette.Hex(0x5ad07a), grow);
         var light = Ink.Mix(Palette.Hex(0xd0e0a0), Palette.Hex(0xfff8c0), grow);
 
-        Ink.Glow(canvas, cx, cy, rx * 1.4f, light, 0.15f + 0.35f * grow);
+        Ink.FittedGlow(canvas, cx, cy, rx * 1.4f, light, 0.15f + 0.35f * grow);
         using (var mound = Ink.Blob(rng, cx, ground + 10, 160 + 120 * grow, 36, 0.1f, 9))
             Scenery.Silhouette(canvas, rng, mound, Palette.Hex(0x3a4a26), Palette.Hex(0x1a2010), leaf, 0.1f);
 
@@ -60,6 +60,7 @@ internal static class TreePictures
         }
         if (step >= 4) Ink.Motes(canvas, rng, new SKRect(cx - rx, cy - ry, cx + rx, cy + ry), 6 + step * 4, light, 1.5f, 3f);
         if (step == 7) Scenery.Rays(canvas, rng, cx, cy - ry * 1.4f, ry * 3, light, 8, 0.2f);
+        Ink.FadeEdges(canvas, TreeLayout.Width, TreeLayout.Height, 24);
     }
 
     private static void Berry(SKCanvas canvas, Rng rng)

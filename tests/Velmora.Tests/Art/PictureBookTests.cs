@@ -176,3 +176,26 @@ public class PictureBookTests
         foreach (var part in new[] { CardLayout.EntryIcon, CardLayout.EntryName, CardLayout.EntryCount }) Assert.True(entry.Contains(part));
     }
 }
+
+public class CutoutTests
+{
+    /// <summary>Figures and emblems are laid over scenes: ink at their edge would show as a hard cut.</summary>
+    public static TheoryData<string> Cutouts()
+    {
+        string[] families = ["card/icon", "relic", "item", "buff", "intent", "monster", "monster/glow", "dez", "angel", "tree", "chapter"];
+        var data = new TheoryData<string>();
+        foreach (var name in PictureBook.Names.Where(n => families.Contains(PictureBook.Family(n)))) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cutouts))]
+    public void Nothing_is_cut_at_the_picture_edge(string name)
+    {
+        var image = PictureBook.Render(name);
+        int worst = 0;
+        for (int x = 0; x < image.Width; x++) worst = Math.Max(worst, Math.Max(image.AlphaAt(x, 0), image.AlphaAt(x, image.Height - 1)));
+        for (int y = 0; y < image.Height; y++) worst = Math.Max(worst, Math.Max(image.AlphaAt(0, y), image.AlphaAt(image.Width - 1, y)));
+        Assert.True(worst < 48, $"{name}: alpha {worst} at the edge");
+    }
+}
