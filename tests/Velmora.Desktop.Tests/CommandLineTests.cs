@@ -46,7 +46,7 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --bench 3", "cannot be used together")]
     [InlineData("--gallery out --bench 3", "cannot be used together")]
     [InlineData("--gallery", "--gallery needs a folder")]
-    [InlineData("--scene nowhere", "--scene needs one of: demo, stress, core")]
+    [InlineData("--scene nowhere", "--scene needs one of: game, map")]
     [InlineData("--window 1280", "--window needs")]
     [InlineData("--window 12x720", "--window needs")]
     [InlineData("--screenshot-size -5x10", "--screenshot-size needs")]

@@ -47,7 +47,7 @@ public class WindowTests : IDisposable
     [NeedsDisplayFact]
     public void The_host_starts_and_renders_a_screenshot_in_which_the_Hangul_label_drew_ink()
     {
-        var shot = Screenshot("demo.png", "--after", "0.5");
+        var shot = Screenshot("demo.png", "--scene", "demo", "--after", "0.5");
         Assert.Equal((1920, 1080), (shot.Width, shot.Height));
 
         var colours = new HashSet<int>();
