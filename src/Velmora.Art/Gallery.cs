@@ -10,7 +10,7 @@ namespace Velmora.Art;
 /// </summary>
 public static class Gallery
 {
-    private const int Cell = 280, Label = 24, Pad = 12, MaxColumns = 8;
+    private const int Cell = 280, SmallCell = 140, Label = 24, Pad = 12, MaxColumns = 8;
 
     /// <summary>Writes one sheet per family into dir (created if missing); returns the files written.</summary>
     public static IReadOnlyList<string> Write(string dir)
@@ -28,9 +28,12 @@ public static class Gallery
     private static void WriteSheet(string path, List<string> names, IReadOnlyDictionary<string, RgbaImage> images)
     {
         int maxW = names.Max(n => images[n].Width), maxH = names.Max(n => images[n].Height);
-        // One scale per sheet keeps relative sizes honest (a boss is larger than a sin).
-        float scale = Math.Min(1f, Cell / (float)Math.Max(maxW, maxH));
-        int cellW = (int)MathF.Ceiling(maxW * scale) + Pad, cellH = (int)MathF.Ceiling(maxH * scale) + Label + Pad;
+        // One scale per sheet keeps relative sizes honest (a boss is larger than a sin), but a small piece on
+        // a sheet with a wide banner still shows at its own size.
+        float sheetScale = Math.Min(1f, Cell / (float)Math.Max(maxW, maxH));
+        float ScaleOf(RgbaImage image) => Math.Max(sheetScale, Math.Min(1f, SmallCell / (float)Math.Max(image.Width, image.Height)));
+        int cellW = (int)MathF.Ceiling(names.Max(n => images[n].Width * ScaleOf(images[n]))) + Pad;
+        int cellH = (int)MathF.Ceiling(names.Max(n => images[n].Height * ScaleOf(images[n]))) + Label + Pad;
         int columns = Math.Min(MaxColumns, Math.Max(1, (int)Math.Ceiling(Math.Sqrt(names.Count * 1.6))));
         columns = Math.Max(1, Math.Min(columns, Math.Max(1, 2400 / cellW)));
         int rows = (names.Count + columns - 1) / columns;
@@ -45,6 +48,7 @@ public static class Gallery
             var image = images[names[i]];
             float x = Pad + (i % columns) * cellW, y = Pad + (i / columns) * cellH;
             using var sk = SKImage.FromPixelCopy(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul), image.Pixels);
+            float scale = ScaleOf(image);
             var dest = SKRect.Create(x, y, image.Width * scale, image.Height * scale);
             canvas.DrawImage(sk, dest, new SKSamplingOptions(SKCubicResampler.Mitchell));
             canvas.DrawText(names[i], x, y + image.Height * scale + 17, SKTextAlign.Left, font, labelPaint);

@@ -437,6 +437,9 @@ internal static class MemoryPictures
         }
     }
 
+    /// <summary>The wooden bird in full colour, for the story scenes.</summary>
+    internal static void DrawBird(SKCanvas canvas, float x, float y, float scale) => Bird(canvas, x, y, scale, new Colours(true, Palette.Chapters[6]));
+
     /// <summary>The wooden bird Dez carved for Lina.</summary>
     private static void Bird(SKCanvas canvas, float x, float y, float scale, Colours c)
     {

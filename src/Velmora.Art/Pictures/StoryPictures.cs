@@ -16,7 +16,7 @@ internal static class StoryPictures
     public static IEnumerable<PictureEntry> Entries()
     {
         yield return new("story/prolog/0", "story", Width, Height, (c, r) => Forest(c, r, Palette.Hex(0x1a2a3a), Palette.Hex(0xe8c890), Palette.Hex(0xfff0c0), peaceful: true));
-        yield return new("story/prolog/1", "story", Width, Height, (c, r) => Forest(c, r, Palette.Hex(0x0c0608), Palette.Hex(0x5a1a2a), Palette.Hex(0xff6a5a), peaceful: false));
+        yield return new("story/prolog/1", "story", Width, Height, Warning);
         for (int i = 0; i < 7; i++)
         {
             int k = i;
@@ -59,6 +59,16 @@ internal static class StoryPictures
             }
         }
         Ink.Grain(canvas, new SKRect(0, 0, Width, Height), rng, 0.008f, 0.1f, 2);
+    }
+
+    /// <summary>The angel of temperance meets Dez at dusk and warns him; the sins gather on the horizon.</summary>
+    private static void Warning(SKCanvas canvas, Rng rng)
+    {
+        Forest(canvas, rng, Palette.Hex(0x0c0608), Palette.Hex(0x5a1a2a), Palette.Hex(0xff6a5a), peaceful: false);
+        var dez = new FigureLook(Palette.Hex(0x2a3a5a), Palette.Hex(0xa0a0c8), Palette.Hex(0xf2dcc8), Palette.Hex(0x2a2230), Palette.Hex(0xbfe6ff), Hood: true, Glow: 0.5f);
+        var angel = new FigureLook(Palette.Hex(0x8ac0a0), Palette.Hex(0xe0ffe8), Palette.Hex(0xf8e8dc), Palette.Hex(0x2a3a4a), Palette.Hex(0xe0ffe8), Hood: false, Glow: 0.8f);
+        Figure.Standing(canvas, rng, 620, 1010, 380, dez);
+        Figure.Standing(canvas, rng, 1300, 1000, 460, angel, wings: true, halo: true);
     }
 
     private static void Impact(SKCanvas canvas, Rng rng, int sin)
@@ -148,12 +158,38 @@ internal static class StoryPictures
         Ink.Motes(canvas, rng, new SKRect(40, 40, 360, 360), 14, Palette.Hex(0xfff0c0), 1.5f, 3f);
     }
 
+    /// <summary>Dez wakes: morning through the window, Lina's hand on his, the wooden bird on the sill.</summary>
     private static void Closing(SKCanvas canvas, Rng rng)
     {
-        Forest(canvas, rng, Palette.Hex(0x4a6a9a), Palette.Hex(0xffe0b0), Palette.Hex(0xffffff), peaceful: true);
-        var dez = new FigureLook(Palette.Hex(0x3a6a9a), Palette.Hex(0xe8d8a0), Palette.Hex(0xf2dcc8), Palette.Hex(0x4a3a30), Palette.Hex(0xbfe6ff), Hood: false, Glow: 0.9f);
-        // Dez walks on, small against the healed forest.
-        Figure.Standing(canvas, rng, 1240, 990, 220, dez);
-        Ink.Glow(canvas, 1240, 880, 260, Palette.Hex(0xfff0c0), 0.5f);
+        var warm = Palette.Hex(0xffe0a8);
+        using (var wall = Ink.Shaded(Ink.Vertical(0, Height, Palette.Hex(0xb09070), Palette.Hex(0x5a4030)))) canvas.DrawRect(0, 0, Width, Height, wall);
+        Ink.Blots(canvas, rng, new SKRect(0, 0, Width, 800), 14, Palette.Hex(0xd8b890), 80, 220, 0.2f);
+        // The window, and the morning coming through it.
+        var window = new SKRect(1180, 140, 1620, 560);
+        using (var sky = Ink.Shaded(Ink.Vertical(window.Top, window.Bottom, Palette.Hex(0xa8d0f0), Palette.Hex(0xfff0d0)))) canvas.DrawRect(window, sky);
+        using (var frame = Ink.Stroke(Palette.Hex(0x4a3020), 18))
+        {
+            canvas.DrawRect(window, frame);
+            canvas.DrawLine(window.MidX, window.Top, window.MidX, window.Bottom, frame);
+            canvas.DrawLine(window.Left, window.MidY, window.Right, window.MidY, frame);
+        }
+        using (var sill = Ink.Fill(Palette.Hex(0x5a3a24))) canvas.DrawRect(window.Left - 30, window.Bottom, window.Width + 60, 26, sill);
+        MemoryPictures.DrawBird(canvas, window.Left + 110, window.Bottom - 14, 1.6f);
+        Scenery.Rays(canvas, rng, window.MidX, window.MidY, 1300, warm, 10, 0.22f);
+        // The bed, Dez in it, and Lina's hand holding his.
+        using (var bed = Ink.Rounded(new SKRect(180, 640, 1200, 900), 30)) Glyphs.Paint(canvas, bed, new Tone(Palette.Hex(0x8a5a3a), Palette.Hex(0x2a1a10), Palette.Hex(0xc08a60)));
+        using (var blanket = Ink.Rounded(new SKRect(420, 600, 1180, 760), 60)) Glyphs.Paint(canvas, blanket, new Tone(Palette.Hex(0x6a8ab0), Palette.Hex(0x1a2a40), Palette.Hex(0xc0d8f0)));
+        using (var pillow = Ink.Rounded(new SKRect(220, 560, 480, 680), 50)) Glyphs.Paint(canvas, pillow, new Tone(Palette.Hex(0xf0ece4), Palette.Hex(0x5a5448), SKColors.White));
+        var dez = new FigureLook(Palette.Hex(0x3a6a9a), Palette.Hex(0xe8d8a0), Palette.Hex(0xf2dcc8), Palette.Hex(0x4a3a30), Palette.Hex(0xbfe6ff), Hood: false, Glow: 0);
+        Figure.Head(canvas, 360, 590, 56, dez);
+        using (var hands = Ink.Fill(Palette.Hex(0xf0d8c4)))
+        {
+            canvas.DrawOval(900, 640, 40, 24, hands);
+            canvas.DrawOval(950, 628, 46, 26, hands);
+        }
+        using (var sleeve = Ink.Fill(Palette.Hex(0xd86a7a))) canvas.DrawRoundRect(980, 590, 260, 60, 28, 28, sleeve);
+        Ink.Glow(canvas, 930, 630, 160, warm, 0.3f);
+        Ink.Motes(canvas, rng, new SKRect(600, 100, 1800, 900), 40, warm, 1.5f, 3.5f);
+        Ink.Grain(canvas, new SKRect(0, 0, Width, Height), rng, 0.008f, 0.08f, 2);
     }
 }
