@@ -14,6 +14,7 @@ public sealed class GameScene
     public required StageMapScreen.Parts StageMap { get; init; }
     public required BattleScreenParts Battle { get; init; }
     public required Element MemoryViewer { get; init; }
+    public required LobbyScreen.Parts Lobby { get; init; }
     public required SoundManager Sound { get; init; }
 
     public Singleton Game => Core.Game;
@@ -38,12 +39,16 @@ public sealed class GameScene
         title = TitleScreen.Build(rt, core.Screens, core.Language, ToMap);
         title.SetSiblingIndex(0);
         map = StageMapScreen.Build(rt, core.Screens, core.Language, battle.Root, ToTitle);
+        var lobby = LobbyScreen.Build(rt, core.Screens, core.Language, battle.Root, () => O.N(map.Root));
+        battle.Driver.scnLobby = lobby.Root;
+        battle.Driver.eftUpgrade = lobby.Upgrade;
+        game.scnLobby = lobby.Root;
 
         var memory = MemoryViewerLayout.Build(rt, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.
         memory.SetSiblingIndex(core.Hud.SiblingIndex + 1);
 
-        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Sound = sound };
+        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Sound = sound };
     }
 
     /// <summary>Goes from the title to the stage map, as a click on the title does.</summary>
