@@ -160,11 +160,12 @@ internal static class Glyphs
                     var pt = new SKPoint(MathF.Cos(a) * r, MathF.Sin(a) * r);
                     if (i == 0) p.MoveTo(pt); else p.LineTo(pt);
                 }
-                using (var stroke = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round })
+                using (var stroke = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round })
                 {
-                    var outline = stroke.GetFillPath(p);
+                    // One clean outline: the stroke's pieces overlap at every joint and would each get an edge.
+                    using var outline = stroke.GetFillPath(p);
                     p.Dispose();
-                    return outline;
+                    return outline.Simplify() ?? new SKPath(outline);
                 }
             case Glyph.Bandage:
                 p.AddRoundRect(new SKRect(-44, -13, 44, 13), 13, 13);
@@ -300,6 +301,17 @@ internal static class Glyphs
                 break;
             case Glyph.Tower:
                 canvas.DrawRect(-6, 10, 12, 34, dark);
+                break;
+            case Glyph.Fist:
+                for (int k = 0; k < 3; k++) canvas.DrawLine(-13 + k * 13, -24, -13 + k * 13, -6, line);
+                canvas.DrawLine(-24, 4, 10, 4, line);
+                break;
+            case Glyph.Bandage:
+                canvas.Save();
+                canvas.RotateDegrees(-35);
+                using (var weave = Ink.Stroke(tone.Edge.Alpha(0.5f), 1.5f))
+                    for (int k = -4; k <= 4; k++) canvas.DrawLine(k * 9 - 4, -11, k * 9 + 4, 11, weave);
+                canvas.Restore();
                 break;
             case Glyph.Lock:
                 canvas.DrawCircle(0, 14, 6, dark);
