@@ -39,6 +39,8 @@ public static class CardLayout
     /// <summary>Copy-count area ("x2") at the right end of a deck-list entry.</summary>
     public static readonly SKRect EntryCount = new(266, 12, 312, 48);
 
-    /// <summary>Card icon picture size; it is drawn to fill <see cref="IconWindow"/>.</summary>
-    public const int IconWidth = 172, IconHeight = 112;
+    /// <summary>Card icons ("card/icon/n") are square with a transparent surround, this many units a side:
+    /// in a full frame draw one centred in <see cref="IconWindow"/> at the window's height; in a deck-list
+    /// entry it fills <see cref="EntryIcon"/>.</summary>
+    public const int IconSize = 128;
 }

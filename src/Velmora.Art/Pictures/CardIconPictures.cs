@@ -9,7 +9,7 @@ namespace Velmora.Art.Pictures;
 /// </summary>
 internal static class CardIconPictures
 {
-    public const int Size = 128;
+    public const int Size = CardLayout.IconSize;
 
     private static Mark M(Glyph g, Tone t, float x = 0, float y = 0, float s = 1, float deg = 0) => new(g, t, x, y, s, deg);
 

@@ -11,7 +11,8 @@ public static class CardViewLayout
 {
     public const float Width = 220, Height = 300;
     public static readonly Vec2 IconAt = new(0, 38);
-    public const float IconWidth = 172, IconHeight = 112;
+    // Card icons are square pictures: shown at the icon window's height so they keep their shape.
+    public const float IconWidth = 112, IconHeight = 112;
     public static readonly Vec2 InfoAt = new(0, -81);
     public const float InfoWidth = 180, InfoSize = 19;
     public static readonly Vec2 CostAt = new(-78, 118);
