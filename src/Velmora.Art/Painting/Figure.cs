@@ -41,8 +41,36 @@ internal static class Figure
             for (int i = 0; i < 3; i++)
                 canvas.DrawLine(x - 2 * u + i * 5 * u, groundY - 50 * u, x - 10 * u + i * 9 * u, groundY, fold);
         }
+        // The robe's front opening shows its lining; a sash at the waist, a trim along the hem.
+        using (var opening = new SKPath())
+        {
+            opening.MoveTo(x + 3 * u, headY + 10 * u);
+            opening.CubicTo(x + 6 * u, groundY - 50 * u, x + 9 * u, groundY - 20 * u, x + 11 * u, groundY + u);
+            opening.LineTo(x + 4 * u, groundY + 1.5f * u);
+            opening.CubicTo(x + 3 * u, groundY - 20 * u, x + 1 * u, groundY - 50 * u, x + 1 * u, headY + 10 * u);
+            opening.Close();
+            using var lining = Ink.Shaded(Ink.Vertical(headY, groundY, look.Lining.Darker(0.2f), look.Lining.Darker(0.55f)));
+            canvas.DrawPath(opening, lining);
+        }
+        using (var sash = Ink.Stroke(look.Lining.Darker(0.3f), 3.2f * u))
+        using (var band = new SKPath())
+        {
+            band.MoveTo(x - 18 * u, groundY - 50 * u);
+            band.QuadTo(x - 2 * u, groundY - 45 * u, x + 16 * u, groundY - 50 * u);
+            canvas.DrawPath(band, sash);
+        }
+        using (var knot = Ink.Fill(look.Lining)) canvas.DrawCircle(x + 8 * u, groundY - 47.8f * u, 2f * u, knot);
+        using (var hem = Ink.Stroke(look.Lining.Alpha(0.6f), 1.1f * u))
+        {
+            using var trim = new SKPath();
+            trim.MoveTo(x - 24.5f * u, groundY - 2.5f * u);
+            trim.CubicTo(x - 10 * u, groundY - 0.5f * u, x + 8 * u, groundY - 0.5f * u, x + 20.5f * u, groundY - 2.5f * u);
+            canvas.DrawPath(trim, hem);
+        }
         canvas.Restore();
         using (var edge = Ink.Stroke(look.Cloak.Darker(0.7f), 1.2f * u)) canvas.DrawPath(cloak, edge);
+        // A collar where the hood meets the robe.
+        using (var collar = Ink.Fill(look.Lining.Darker(0.15f))) canvas.DrawOval(x + 1 * u, headY + 9.5f * u, 7 * u, 2.6f * u, collar);
 
         // Arm reaching forward a little, holding a small light.
         using (var arm = Ink.Stroke(look.Cloak.Darker(0.15f), 5 * u)) canvas.DrawLine(x + 4 * u, headY + 16 * u, x + 16 * u, headY + 34 * u, arm);

@@ -22,12 +22,17 @@ internal static class Fonts
     /// <summary>A plain sans face for small labels.</summary>
     public static SKTypeface Sans => SansFace.Value;
 
-    private static SKTypeface LoadKorean()
+    private static SKTypeface LoadKorean() => PickKorean(FontConfig("fc-list", ":lang=ko", "%{file}\\n"));
+
+    /// <summary>The best of the candidate font files that really draws Hangul (a Myeongjo first).</summary>
+    internal static SKTypeface PickKorean(IEnumerable<string> candidates)
     {
         const string Advice = "No font that covers Korean was found. Install one, e.g. `apt-get install fonts-nanum` (or fonts-noto-cjk).";
-        // fc-match always answers with something; only fc-list tells whether any font really covers Korean.
-        var files = FontConfig("fc-list", ":lang=ko", "%{file}\\n")
+        // fc-match always answers with something; only fc-list tells whether any font really covers Korean,
+        // and even then the file is checked for a Hangul glyph.
+        var files = candidates
             .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
+            .Where(File.Exists)
             .OrderBy(f => Rank(Path.GetFileName(f)))
             .ThenBy(f => f, StringComparer.Ordinal)
             .ToList();
