@@ -28,10 +28,38 @@ public class SoundBookTests
             // No click at either end.
             Assert.True(Math.Abs((int)clip.Samples[0]) < 200 && Math.Abs((int)clip.Samples[^1]) < 200, $"{name} starts or ends on a step");
         }
+        // Alike means the same length, the same loudness over time and the same brightness.
+        var signatures = clips.ToDictionary(c => c.Key, c => Signature(c.Value));
         var names = clips.Keys.ToArray();
+        var alike = new List<string>();
         for (int i = 0; i < names.Length; i++)
             for (int j = i + 1; j < names.Length; j++)
-                Assert.False(clips[names[i]].Samples.AsSpan().SequenceEqual(clips[names[j]].Samples), $"{names[i]} sounds like {names[j]}");
+            {
+                var (a, b) = (signatures[names[i]], signatures[names[j]]);
+                bool sameLength = Math.Abs(a.Seconds - b.Seconds) < 0.05 * Math.Max(a.Seconds, b.Seconds);
+                double envelope = a.Envelope.Zip(b.Envelope, (x, y) => Math.Abs(x - y)).Average();
+                double brightness = Math.Abs(a.Crossings - b.Crossings) / Math.Max(a.Crossings, b.Crossings);
+                if (sameLength && envelope < 0.05 && brightness < 0.1) alike.Add($"{names[i]} ~ {names[j]}");
+            }
+        Assert.Empty(alike);
+    }
+
+    /// <summary>Length, loudness in 32 slices (peak slice 1) and zero crossings per second.</summary>
+    private static (double Seconds, double[] Envelope, double Crossings) Signature(PcmClip clip)
+    {
+        var s = clip.Samples;
+        var envelope = new double[32];
+        for (int k = 0; k < 32; k++)
+        {
+            int from = k * s.Length / 32, to = Math.Max(from + 1, (k + 1) * s.Length / 32);
+            double sum = 0;
+            for (int i = from; i < to; i++) sum += (double)s[i] * s[i];
+            envelope[k] = Math.Sqrt(sum / (to - from));
+        }
+        double peak = envelope.Max();
+        int crossings = 0;
+        for (int i = 1; i < s.Length; i++) if ((s[i - 1] < 0) != (s[i] < 0)) crossings++;
+        return (clip.Seconds, envelope.Select(e => e / peak).ToArray(), crossings / clip.Seconds);
     }
 
     [Theory]
