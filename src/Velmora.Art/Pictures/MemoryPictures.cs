@@ -463,7 +463,6 @@ internal static class MemoryPictures
     {
         var spec = Memories[m];
         var rng = new Rng(Rng.Hash($"memory people {m}"));
-        var pal = Palette.Chapters[m / 5];
         bool grown = m >= 20;
         var warm = Palette.Hex(0xffd890);
         FigureLook Person(uint cloak, uint hair, bool hood = false) =>
@@ -484,7 +483,6 @@ internal static class MemoryPictures
         if (spec.People.HasFlag(Who.Stranger)) Place(Person(0x8a7a5a, 0xb0b0b0, hood: true), 240);
         if (spec.People.HasFlag(Who.Crowd))
             for (int i = 0; i < 3; i++) Place(Person(i switch { 0 => 0x6a5a7au, 1 => 0x7a6a4au, _ => 0x4a6a7au }, 0x3a2a20), rng.Range(200, 240));
-        _ = pal;
     }
 
     private static void House(SKCanvas canvas, float x, float ground, float size, SKColor wall, SKColor roof, SKColor window)

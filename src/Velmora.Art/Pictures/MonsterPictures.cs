@@ -236,8 +236,8 @@ internal static class MonsterPictures
         var colour = BodyColour(d);
         var b = body.Bounds;
         // Limbs and wings sit behind the body.
-        if (d.Body == Body.Moth) Wings(canvas, d, rng, roused);
-        if (d.Body is Body.Wisp or Body.EyeOrb or Body.Mask or Body.Slime) Tendrils(canvas, d, rng, b, roused);
+        if (d.Body == Body.Moth) Wings(canvas, d, roused);
+        if (d.Body is Body.Wisp or Body.EyeOrb or Body.Mask or Body.Slime) Tendrils(canvas, d, b, roused);
         if (d.Body == Body.Thorn) Branches(canvas, d, rng, roused);
         if (d.Body == Body.Husk) Weapon(canvas, d, roused);
 
@@ -484,7 +484,7 @@ internal static class MonsterPictures
         }
     }
 
-    private static void Tendrils(SKCanvas canvas, Design d, Rng rng, SKRect b, bool roused)
+    private static void Tendrils(SKCanvas canvas, Design d, SKRect b, bool roused)
     {
         var colour = BodyColour(d).Darker(0.25f);
         for (int i = 0; i < d.Tendrils; i++)
@@ -499,10 +499,9 @@ internal static class MonsterPictures
             using var tip = Ink.Stroke(d.Pal.Light.Alpha(0.6f), 3);
             canvas.DrawPath(path, tip);
         }
-        _ = rng;
     }
 
-    private static void Wings(SKCanvas canvas, Design d, Rng rng, bool roused)
+    private static void Wings(SKCanvas canvas, Design d, bool roused)
     {
         var colour = BodyColour(d);
         for (int s = -1; s <= 1; s += 2)
@@ -520,7 +519,6 @@ internal static class MonsterPictures
             Ink.Glow(canvas, 200 + s * 120, 150 + up / 2, 26, d.Pal.Light, 0.8f);
             using (var edge = Ink.Stroke(d.Pal.Shadow, 3)) canvas.DrawPath(wing, edge);
         }
-        _ = rng;
     }
 
     private static void Branches(SKCanvas canvas, Design d, Rng rng, bool roused)

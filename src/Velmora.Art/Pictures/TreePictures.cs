@@ -16,7 +16,7 @@ internal static class TreePictures
             int step = i;
             yield return new($"tree/{i}", "tree", TreeLayout.Width, TreeLayout.Height, (c, r) => Tree(c, r, step));
         }
-        yield return new("tree/berry", "tree", TreeLayout.BerrySize, TreeLayout.BerrySize, Berry);
+        yield return new("tree/berry", "tree", TreeLayout.BerrySize, TreeLayout.BerrySize, (c, _) => Berry(c));
     }
 
     private static void Tree(SKCanvas canvas, Rng rng, int step)
@@ -63,7 +63,7 @@ internal static class TreePictures
         Ink.FadeEdges(canvas, TreeLayout.Width, TreeLayout.Height, 24);
     }
 
-    private static void Berry(SKCanvas canvas, Rng rng)
+    private static void Berry(SKCanvas canvas)
     {
         var red = Palette.Hex(0xff5a6a);
         Ink.Glow(canvas, 28, 30, 28, red.Lighter(0.3f), 0.8f);
@@ -73,6 +73,5 @@ internal static class TreePictures
         using (var leaf = Ink.Leaf(31, 9, -0.3f, 16, 5))
         using (var p = Ink.Fill(Palette.Hex(0x5ab05a)))
             canvas.DrawPath(leaf, p);
-        _ = rng;
     }
 }

@@ -20,9 +20,9 @@ internal static class UiPictures
         yield return E("ui/panel", 400, 300, (c, r) => Panel(c, r, 400, 300, Ink2, Gold));
         yield return E("ui/panel/dark", 400, 300, (c, r) => Panel(c, r, 400, 300, Palette.Hex(0x0c0a14), Palette.Hex(0x6a6a80)));
         yield return E("ui/popup", 800, 560, (c, r) => Popup(c, r));
-        yield return E("ui/button", 320, 96, (c, r) => Button(c, r, 320, 96, pressed: false));
-        yield return E("ui/button/pressed", 320, 96, (c, r) => Button(c, r, 320, 96, pressed: true));
-        yield return E("ui/button/small", 180, 72, (c, r) => Button(c, r, 180, 72, pressed: false));
+        yield return E("ui/button", 320, 96, (c, _) => Button(c, 320, 96, pressed: false));
+        yield return E("ui/button/pressed", 320, 96, (c, _) => Button(c, 320, 96, pressed: true));
+        yield return E("ui/button/small", 180, 72, (c, _) => Button(c, 180, 72, pressed: false));
         yield return E("ui/key", 64, 64, (c, _) => Key(c, lit: true));
         yield return E("ui/key/empty", 64, 64, (c, _) => Key(c, lit: false));
         yield return E("ui/gem", 64, 64, (c, _) => Ink.Gem(c, 32, 32, 22, Palette.Hex(0xe04a9a), 8));
@@ -39,16 +39,16 @@ internal static class UiPictures
         yield return E("ui/arrow/dez", 200, 80, (c, _) => Arrow(c, Palette.Hex(0xd8ffe0)));
         yield return E("ui/canuse", 160, 160, (c, r) => CanUse(c, r));
         yield return E("ui/burn", 64, 64, (c, _) => Glyphs.Draw(c, Glyph.Flame, Tone.Ember, 32, 32, 0.6f));
-        yield return E("ui/stage/button", 120, 120, (c, r) => StageButton(c, r, 120, boss: false));
-        yield return E("ui/stage/boss", 160, 160, (c, r) => StageButton(c, r, 160, boss: true));
+        yield return E("ui/stage/button", 120, 120, (c, _) => StageButton(c, 120, boss: false));
+        yield return E("ui/stage/boss", 160, 160, (c, _) => StageButton(c, 160, boss: true));
         yield return E("ui/selected", 140, 140, (c, _) => Selected(c));
         yield return E("ui/deck/slot", 220, 80, (c, r) => Panel(c, r, 220, 80, Ink2, Gold, radius: 16));
-        yield return E("ui/pile/draw", 120, 140, (c, r) => Pile(c, r, used: false));
-        yield return E("ui/pile/used", 120, 140, (c, r) => Pile(c, r, used: true));
-        yield return E("ui/endturn", 220, 100, (c, r) => EndTurn(c, r));
+        yield return E("ui/pile/draw", 120, 140, (c, _) => Pile(c, used: false));
+        yield return E("ui/pile/used", 120, 140, (c, _) => Pile(c, used: true));
+        yield return E("ui/endturn", 220, 100, (c, _) => EndTurn(c));
         yield return E("ui/banner", 1200, 160, (c, r) => Banner(c, r));
         yield return E("ui/bubble", 420, 180, (c, _) => Bubble(c));
-        yield return E("ui/reel", 200, 200, (c, r) => Reel(c, r));
+        yield return E("ui/reel", 200, 200, (c, _) => Reel(c));
         foreach (var e in BuffPictures.SkillEntries()) yield return e;
         yield return E("ui/fade", 64, 64, (c, _) => c.Clear(SKColors.White));
         yield return E("ui/white", 4, 4, (c, _) => c.Clear(SKColors.White));
@@ -63,9 +63,9 @@ internal static class UiPictures
         // Pieces the screens need beyond the list above.
         yield return E("ui/crystal", 160, 200, (c, _) => Crystal(c, lit: false));
         yield return E("ui/crystal/lit", 160, 200, (c, _) => Crystal(c, lit: true));
-        yield return E("ui/slot", 140, 140, (c, r) => Slot(c, r));
-        yield return E("ui/unlock/tear", 140, 140, (c, r) => Unlock(c, r, gem: false));
-        yield return E("ui/unlock/gem", 140, 140, (c, r) => Unlock(c, r, gem: true));
+        yield return E("ui/slot", 140, 140, (c, _) => Slot(c));
+        yield return E("ui/unlock/tear", 140, 140, (c, _) => Unlock(c, gem: false));
+        yield return E("ui/unlock/gem", 140, 140, (c, _) => Unlock(c, gem: true));
         yield return E("ui/close", 72, 72, (c, _) => Close(c));
         yield return E("ui/check", 72, 72, (c, _) => Check(c));
         yield return E("ui/relic/box", 200, 200, (c, r) => RelicBox(c, r));
@@ -103,7 +103,7 @@ internal static class UiPictures
         foreach (var (x, y) in new[] { (28f, 28f), (772f, 28f), (28f, 532f), (772f, 532f) }) Ink.Gem(c, x, y, 7, Palette.Hex(0xe04a9a), 4);
     }
 
-    private static void Button(SKCanvas c, Rng rng, float w, float h, bool pressed)
+    private static void Button(SKCanvas c, float w, float h, bool pressed)
     {
         var r = new SKRect(4, pressed ? 8 : 4, w - 4, h - (pressed ? 2 : 8));
         using var path = Ink.Rounded(r, h * 0.3f);
@@ -114,7 +114,6 @@ internal static class UiPictures
             c.DrawRoundRect(new SKRect(r.Left + 6, r.Top + 3, r.Right - 6, r.MidY), h * 0.2f, h * 0.2f, sheen);
         using (var rim = Ink.Stroke(GoldDark, 4)) c.DrawPath(path, rim);
         using (var rim = Ink.Stroke(GoldLight.Alpha(0.7f), 1.5f)) c.DrawPath(path, rim);
-        _ = rng;
     }
 
     private static void Key(SKCanvas c, bool lit)
@@ -210,7 +209,7 @@ internal static class UiPictures
         Ink.Motes(c, rng, new SKRect(20, 20, 140, 140), 8, Palette.Hex(0xd0ffd8), 1, 2);
     }
 
-    private static void StageButton(SKCanvas c, Rng rng, float size, bool boss)
+    private static void StageButton(SKCanvas c, float size, bool boss)
     {
         float m = size / 2;
         var body = boss ? Palette.Hex(0x8a1a2a) : Palette.Hex(0x2a4a6a);
@@ -220,7 +219,6 @@ internal static class UiPictures
         using (var rim = Ink.Stroke(Gold, size * 0.025f)) c.DrawCircle(m, m, m * 0.72f, rim);
         if (boss) Glyphs.Draw(c, Glyph.Skull, Tone.Bone, m, m, size / 220f);
         else Glyphs.Draw(c, Glyph.Leaf, Tone.Leafy, m, m, size / 260f);
-        _ = rng;
     }
 
     private static void Selected(SKCanvas c)
@@ -233,7 +231,7 @@ internal static class UiPictures
         c.DrawCircle(70, 70, 66, dash);
     }
 
-    private static void Pile(SKCanvas c, Rng rng, bool used)
+    private static void Pile(SKCanvas c, bool used)
     {
         var tone = used ? new Tone(Palette.Hex(0x6a4a5a), Palette.Hex(0x1a0a14), Palette.Hex(0xc0a0b0)) : new Tone(Palette.Hex(0x3a5a8a), Palette.Hex(0x0a1428), Palette.Hex(0xb0d0ff));
         for (int i = 2; i >= 0; i--)
@@ -245,12 +243,11 @@ internal static class UiPictures
             c.Restore();
         }
         Glyphs.Draw(c, used ? Glyph.Flame : Glyph.Star, used ? Tone.Ember : Tone.Gold, 63, 70, 0.4f);
-        _ = rng;
     }
 
-    private static void EndTurn(SKCanvas c, Rng rng)
+    private static void EndTurn(SKCanvas c)
     {
-        Button(c, rng, 220, 100, pressed: false);
+        Button(c, 220, 100, pressed: false);
         Glyphs.Draw(c, Glyph.Hourglass, Tone.Bone, 36, 46, 0.38f);
     }
 
@@ -281,7 +278,7 @@ internal static class UiPictures
         using (var rim = Ink.Stroke(Palette.Hex(0x4a3a2a), 3)) c.DrawPath(shape, rim);
     }
 
-    private static void Reel(SKCanvas c, Rng rng)
+    private static void Reel(SKCanvas c)
     {
         using (var disc = Ink.Shaded(Ink.Radial(90, 90, 110, Palette.Hex(0x4a3a6a), Ink1, Palette.Hex(0x06040a)))) c.DrawCircle(100, 100, 92, disc);
         using (var rim = Ink.Stroke(Gold, 5)) c.DrawCircle(100, 100, 92, rim);
@@ -291,7 +288,6 @@ internal static class UiPictures
             Glyphs.Draw(c, ChapterPicturesSigil(i), new Tone(Palette.Chapters[i].Light, Palette.Chapters[i].Shadow, SKColors.White), 100 + MathF.Cos(a) * 62, 100 + MathF.Sin(a) * 62, 0.22f);
         }
         Ink.Gem(c, 100, 100, 14, TearBlue, 6);
-        _ = rng;
     }
 
     private static Glyph ChapterPicturesSigil(int i) => ChapterPictures.Sigils[i];
@@ -345,18 +341,17 @@ internal static class UiPictures
         c.DrawPath(gem, rim);
     }
 
-    private static void Slot(SKCanvas c, Rng rng)
+    private static void Slot(SKCanvas c)
     {
         using var path = Ink.Rounded(new SKRect(6, 6, 134, 134), 20);
         using (var fill = Ink.Shaded(Ink.Radial(70, 70, 90, Ink2, Ink1, SKColors.Black))) c.DrawPath(path, fill);
         using (var rim = Ink.Stroke(Gold, 3)) c.DrawPath(path, rim);
         Ink.Glow(c, 70, 70, 50, TearBlue, 0.2f);
-        _ = rng;
     }
 
-    private static void Unlock(SKCanvas c, Rng rng, bool gem)
+    private static void Unlock(SKCanvas c, bool gem)
     {
-        Slot(c, rng);
+        Slot(c);
         Glyphs.Draw(c, Glyph.Lock, Tone.Steel, 70, 62, 0.8f);
         if (gem) Ink.Gem(c, 104, 104, 14, Palette.Hex(0xe04a9a), 8);
         else

@@ -42,10 +42,8 @@ public class CacheTests
         var messages = new List<string>();
         var cache = new PictureCache(dir.Path) { Log = messages.Add };
         Assert.Equal(good.Pixels, cache.Get("buff/3").Pixels);
-        Assert.Single(messages);
-        Assert.Contains("damaged", messages[0]);
+        Assert.True(messages.Count == 1 && messages[0].Contains("damaged"), $"{damage}: {string.Join(" | ", messages)}");
         Assert.Equal(good.Pixels, new PictureCache(dir.Path).Get("buff/3").Pixels);
-        _ = damage;
     }
 
     [Fact]
