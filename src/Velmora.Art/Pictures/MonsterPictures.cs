@@ -95,14 +95,14 @@ internal static class MonsterPictures
         canvas.Restore();
     }
 
-    private const float Margin = 34;
+    private const float Margin = 28;
 
     /// <summary>Everything a monster's drawing can reach, in its 400-unit box.</summary>
     private static SKRect Reach(Design d, int n, bool roused)
     {
         using var path = BodyPath(d, new Rng(Rng.Hash($"monster body {n}")), roused);
         var b = path.Bounds;
-        float left = b.Left - 40, right = b.Right + 45, top = b.Top - (d.Horns > 0 || d.Boss ? 120 : 40), bottom = b.Bottom + 30;
+        float left = b.Left - 25, right = b.Right + 35, top = b.Top - (d.Horns > 0 || d.Boss ? 100 : 30), bottom = b.Bottom + 20;
         switch (d.Body)
         {
             case Body.Moth: left = Math.Min(left, 10); right = Math.Max(right, 390); top = Math.Min(top, roused ? -10 : 30); break;
@@ -185,8 +185,15 @@ internal static class MonsterPictures
                 p.AddPath(Ink.Blob(rng, 120, 180 + lift, 68, 58, 0.1f, 8));
                 for (int i = 0; i < 4; i++)
                 {
-                    float x = 130 + i * 55;
-                    p.AddRoundRect(new SKRect(x, 270, x + 30, 350), 14, 14);
+                    // Legs taper to a claw and stand a little apart, the near pair longer.
+                    float x = 128 + i * 56 + rng.Range(-6, 6), len = i % 2 == 0 ? 86 : 74;
+                    using var leg = new SKPath();
+                    leg.MoveTo(x - 2, 250);
+                    leg.CubicTo(x - 6, 290, x + 2, 320, x - 4, 270 + len);
+                    leg.LineTo(x + 28, 270 + len);
+                    leg.CubicTo(x + 22, 320, x + 34, 290, x + 32, 250);
+                    leg.Close();
+                    p.AddPath(leg);
                 }
                 break;
             case Body.EyeOrb:
@@ -228,7 +235,11 @@ internal static class MonsterPictures
                 p.CubicTo(160, 310, 120, 270, 110, 200); p.CubicTo(100, 150, 110, 60 + lift, 200, 60 + lift); p.Close();
                 break;
         }
-        return p;
+        // One silhouette: head, trunk and legs merged, so the outline and the rim light follow the outside.
+        var merged = p.Simplify();
+        if (merged == null) return p;
+        p.Dispose();
+        return merged;
     }
 
     private static void DrawBody(SKCanvas canvas, Design d, Rng rng, SKPath body, bool roused)
@@ -373,7 +384,7 @@ internal static class MonsterPictures
         var glow = roused ? 1f : 0.7f;
         if (d.Body == Body.EyeOrb)
         {
-            Eye(canvas, face.X, face.Y, roused ? 52 : 46, eyeCol, d.Pal, glow, true);
+            Eye(canvas, face.X, face.Y, roused ? 52 : 46, eyeCol, d.Pal, glow, true, BodyColour(d).Darker(0.2f), roused);
         }
         else
         {
@@ -383,20 +394,36 @@ internal static class MonsterPictures
             {
                 float t = eyes == 1 ? 0 : i / (float)(eyes - 1) - 0.5f;
                 float ex = face.X - 6 + t * 56, ey = face.Y - 6 + MathF.Abs(t) * -14 + (i % 2) * 6;
-                Eye(canvas, ex, ey, r * (i == eyes / 2 ? 1.15f : 1f), eyeCol, d.Pal, glow, false);
+                Eye(canvas, ex, ey, r * (i == eyes / 2 ? 1.15f : 1f), eyeCol, d.Pal, glow, false, BodyColour(d).Darker(0.2f), roused);
             }
         }
         Mouth(canvas, d, new SKPoint(face.X - 4, face.Y + (d.Body == Body.EyeOrb ? 70 : 34)), roused);
         if (d.Body == Body.Mask) MaskMarks(canvas, d, face);
     }
 
-    private static void Eye(SKCanvas canvas, float x, float y, float r, SKColor light, Palette pal, float glow, bool big)
+    private static void Eye(SKCanvas canvas, float x, float y, float r, SKColor light, Palette pal, float glow, bool big, SKColor lid, bool roused)
     {
         Ink.Glow(canvas, x, y, r * 3.2f, light, glow);
+        float ry = r * (big ? 1.1f : 0.8f);
         using (var white = Ink.Shaded(Ink.Radial(x, y, r, SKColors.White, light, pal.Accent)))
-            canvas.DrawOval(x, y, r * 1.25f, r * (big ? 1.1f : 0.8f), white);
+            canvas.DrawOval(x, y, r * 1.25f, ry, white);
         using (var pupil = Ink.Fill(pal.Shadow)) canvas.DrawOval(x - r * 0.25f, y, r * 0.28f, r * 0.7f, pupil);
         using (var glint = Ink.Fill(SKColors.White)) canvas.DrawCircle(x - r * 0.5f, y - r * 0.35f, r * 0.15f, glint);
+        // A heavy lid slanting down toward the nose gives the glare; roused, the eye opens wide.
+        float drop = roused ? 0.1f : big ? 0.22f : 0.32f;
+        using var cover = new SKPath();
+        cover.MoveTo(x - r * 1.5f, y - ry * (1.3f - drop * 1.4f));
+        cover.LineTo(x + r * 1.5f, y - ry * (1.3f - drop * 0.6f));
+        cover.LineTo(x + r * 1.5f, y - ry * 1.6f);
+        cover.LineTo(x - r * 1.5f, y - ry * 1.6f);
+        cover.Close();
+        canvas.Save();
+        using (var clip = new SKPath()) { clip.AddOval(new SKRect(x - r * 1.3f, y - ry * 1.05f, x + r * 1.3f, y + ry * 1.05f)); canvas.ClipPath(clip, antialias: true); }
+        using (var lidPaint = Ink.Fill(lid)) canvas.DrawPath(cover, lidPaint);
+        canvas.Restore();
+        if (big) return;
+        using var brow = Ink.Stroke(pal.Shadow, Math.Max(2, r * 0.28f));
+        canvas.DrawLine(x - r * 1.3f, y - ry * (1.3f - drop * 1.4f), x + r * 1.3f, y - ry * (1.3f - drop * 0.6f), brow);
     }
 
     private static void Mouth(SKCanvas canvas, Design d, SKPoint at, bool roused)
