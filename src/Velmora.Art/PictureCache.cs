@@ -19,8 +19,12 @@ public sealed class PictureCache
         _store = new DiskStore<RgbaImage>(dir, ".vmra", Read, Write);
     }
 
-    /// <summary>A cache in the default directory (<see cref="ArtCache.DefaultPictureDir"/>).</summary>
-    public PictureCache() : this(ArtCache.DefaultPictureDir()) { }
+    /// <summary>A cache in the default directory (<see cref="ArtCache.DefaultPictureDir"/>); caches of other
+    /// generator versions beside it are removed.</summary>
+    public PictureCache() : this(ArtCache.DefaultPictureDir())
+    {
+        ArtCache.RemoveOtherVersions(Directory, null);
+    }
 
     public string Directory { get; }
 

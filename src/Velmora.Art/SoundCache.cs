@@ -16,8 +16,12 @@ public sealed class SoundCache
         _store = new DiskStore<PcmClip>(dir, ".wav", Wav.Read, Wav.Write);
     }
 
-    /// <summary>A cache in the default directory (<see cref="ArtCache.DefaultSoundDir"/>).</summary>
-    public SoundCache() : this(ArtCache.DefaultSoundDir()) { }
+    /// <summary>A cache in the default directory (<see cref="ArtCache.DefaultSoundDir"/>); caches of other
+    /// generator versions beside it are removed.</summary>
+    public SoundCache() : this(ArtCache.DefaultSoundDir())
+    {
+        ArtCache.RemoveOtherVersions(Directory, null);
+    }
 
     public string Directory { get; }
 

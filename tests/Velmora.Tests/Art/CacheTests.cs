@@ -122,3 +122,20 @@ public class GalleryTests
         Assert.Contains(files, f => Path.GetFileName(f) == "card-icon.png");
     }
 }
+
+public class CacheVersionTests
+{
+    [Fact]
+    public void Caches_of_other_versions_are_removed_and_nothing_else()
+    {
+        using var root = new TempDir();
+        foreach (var d in new[] { "pictures-v1", "pictures-v4", "pictures-v5", "pictures-vx", "sounds-v1", "notes" })
+            Directory.CreateDirectory(Path.Combine(root.Path, d));
+        File.WriteAllText(Path.Combine(root.Path, "pictures-v1", "old.vmra"), "old");
+
+        Velmora.Art.ArtCache.RemoveOtherVersions(Path.Combine(root.Path, "pictures-v5"), null);
+
+        var left = Directory.GetDirectories(root.Path).Select(d => Path.GetFileName(d)!).Order().ToArray();
+        Assert.Equal(new[] { "notes", "pictures-v5", "pictures-vx", "sounds-v1" }, left);
+    }
+}
