@@ -28,9 +28,8 @@ public sealed class GameScene
         // First in the tree, so the music is ready before any screen that switches it is shown.
         sound.Element.SetSiblingIndex(0);
 
-        var battle = BattleScreen.Build(rt, core.Screens);
+        var battle = BattleScreenLayout.Build(rt, core.Screens, core);
         battle.Root.SetActive(false);
-        game.mngBattle = battle.Driver;
 
         Element? title = null;
         StageMapScreen.Parts? map = null;

@@ -20,6 +20,8 @@ sealed class CombatWorld : IDisposable
             Core = CoreScene.Build(rt, Host.Root);
             SoundLayout.Build(rt, Core.Root);
             Battle = BattleScreen.Build(rt, Core.Screens);
+            // These tests drive the combatants alone: the driver's stage set-up stays off.
+            Battle.Driver.Enabled = false;
             Battle.Root.SetActive(false);
         }
         Host.Step();

@@ -27,6 +27,8 @@ public sealed class BattlePreview : Component
             var core = CoreScene.Build(rt, parent);
             SoundLayout.Build(rt, core.Root);
             var battle = BattleScreen.Build(rt, core.Screens);
+            // The staging plays the combatants itself: the driver's stage set-up stays off.
+            battle.Driver.Enabled = false;
             preview = battle.Root.AddComponent<BattlePreview>();
             preview.Battle = battle;
             preview.lineup = lineup;

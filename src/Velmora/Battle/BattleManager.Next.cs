@@ -1,0 +1,32 @@
+namespace Velmora;
+
+/// <summary>A won battle: the stage goes on to its second battle or ends; the challenge takes its own branch.</summary>
+public sealed partial class BattleManager
+{
+    /// <summary>Called once per won battle by the death check.</summary>
+    void NextBattle()
+    {
+        cntBattleWon++;
+        O.FF(objBattleUI);
+        if (CombatContext.IsChallenge)
+        {
+            ChallengeWon();
+            return;
+        }
+        (cntBattle == 2 ? twnNextBattle : twnBattleEnd)?.PlayForward();
+        var game = CombatContext.Game;
+        if (!isBoss) SetLayer(2, imgBacground4, game.dbStage[numStage].Int("act") - 1);
+        cntBattle--;
+        if (cntBattle <= 0)
+        {
+            GetReward();
+            O.FF(objBattleUI);
+            StartSequence(nameof(EndBattle), EndBattle());
+        }
+        else StartSequence(nameof(WaitBattle), WaitBattle());
+        game.SaveData();
+    }
+
+    /// <summary>The stage has been cleared: its last battle is won.</summary>
+    public bool IsStageCleared => !CombatContext.IsChallenge && cntBattle <= 0 && cntBattleWon > 0;
+}

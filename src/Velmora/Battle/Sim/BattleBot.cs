@@ -1,0 +1,176 @@
+using Velmora.Platform;
+
+namespace Velmora.Sim;
+
+/// <summary>
+/// A simple player for the simulation. On Dez's turn it plays, one after another, the card that seems worth
+/// most — armour while the sins' intents threaten more than it has, damage otherwise, the weakest standing
+/// sin first — and ends the turn when nothing is worth playing. It acts only through the player's entry points:
+/// it picks a card up, chooses a target and plays it as the keyboard does, clicks the viewer's cards, and
+/// presses the end-turn button.
+/// </summary>
+public sealed class BattleBot
+{
+    readonly BattleManager driver;
+    readonly StateCharacter dez;
+    readonly BattleInput input;
+
+    public BattleBot(BattleManager driver, StateCharacter dez, BattleInput input)
+    {
+        this.driver = driver;
+        this.dez = dez;
+        this.input = input;
+    }
+
+    /// <summary>Cards played, by card id.</summary>
+    public Dictionary<int, int> Played { get; } = new();
+
+    /// <summary>Cards played that leave the battle ("extinction").</summary>
+    public int Extinct { get; private set; }
+
+    /// <summary>A card on its way: its id, whether it leaves the battle, and the turn's card count before it.</summary>
+    (int id, bool extinct, int before, ControlCard control)? pending;
+    /// <summary>Cards that were dropped but not played this turn; they are not tried again until the next turn.</summary>
+    readonly HashSet<ControlCard> refused = new();
+    int turn = -1;
+
+    /// <summary>Times a card was dropped and the use check refused it.</summary>
+    public int Refusals { get; private set; }
+
+    /// <summary>Takes one action if one is due; true if it did something.</summary>
+    public bool Act()
+    {
+        if (input.IsPlaying) return false;
+        Settle();
+        if (turn != driver.cntTurn)
+        {
+            turn = driver.cntTurn;
+            refused.Clear();
+        }
+        if (driver.IsPicking) return Pick();
+        if (!input.HandOpen || !driver.CanPressEndTurn || !driver.AnyMonsterStanding) return false;
+        var best = Choose();
+        if (best == null)
+        {
+            driver.ClickEndTurnButton();
+            return true;
+        }
+        var (control, target) = best.Value;
+        var card = control.Card;
+        pending = (card.numCard, card.Property == "extinction", StateCharacter.cntUseCardCurrTurn, control);
+        input.Hold(control);
+        if (target != null) input.ChooseTarget(target);
+        input.Play();
+        return true;
+    }
+
+    /// <summary>Counts the last card if the release played it.</summary>
+    void Settle()
+    {
+        if (pending is not { } p) return;
+        pending = null;
+        if (StateCharacter.cntUseCardCurrTurn > p.before)
+        {
+            Played[p.id] = Played.GetValueOrDefault(p.id) + 1;
+            if (p.extinct) Extinct++;
+        }
+        else
+        {
+            Refusals++;
+            refused.Add(p.control);
+        }
+    }
+
+    /// <summary>The viewer asks for picks: the first card it shows is clicked, as a player would.</summary>
+    bool Pick()
+    {
+        var view = driver.ViewCards.FirstOrDefault(v => v.Element.ActiveInHierarchy);
+        if (view == null) return false;
+        view.Element.RequireComponent<ButtonClick>().Click();
+        return true;
+    }
+
+    (ControlCard control, StateMonster? target)? Choose()
+    {
+        var standing = StateMonster.ShownIn(driver.trnMonsters).Where(m => m.currHP >= 1).ToList();
+        if (standing.Count == 0) return null;
+        int threat = standing.Where(Attacks).Sum(m => m.baseAtk + m.buffAtk);
+        int need = Math.Max(0, threat - dez.currArmor);
+        var weakest = standing.OrderBy(m => m.currHP).First();
+
+        (ControlCard, StateMonster?)? best = null;
+        float bestScore = 0;
+        foreach (var card in dez.Hand.ToList())
+        {
+            if (card.typeUse == StateCard.UseTarget.impossible || !CardCursor.IsPlayable(card)) continue;
+            if (card.Element.GetComponent<ControlCard>() is not { } control || refused.Contains(control)) continue;
+            float score = Score(card, standing, weakest, need);
+            // A card that spends all the cost left waits until nothing cheaper is worth playing.
+            if (card.costCard == StateCard.CostAll) score *= StateCharacter.currCost >= 2 ? 0.9f : 0.3f;
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = (control, card.typeUse == StateCard.UseTarget.Monster ? weakest : null);
+        }
+        return best;
+    }
+
+    static bool Attacks(StateMonster m) => m.nowPattern is 0 or 3 or 7 or 8;
+
+    float Score(StateCard card, List<StateMonster> standing, StateMonster weakest, int need)
+    {
+        float score = 0;
+        foreach (var effect in card.listSkill)
+        {
+            bool all = effect.typeSub == CardEffects.ModeAll;
+            switch (effect.type)
+            {
+                case "AtkNormal" or "AtkPierc" or "AtkSec" or "SecHp" or "SecNormal" or "SecPierc":
+                    score += Damage(card._atk, all ? standing : [weakest]);
+                    break;
+                case "AtkRpeat":
+                    score += card._atk * Math.Max(1, card._fix) * 0.9f;
+                    break;
+                case "AtkDef":
+                    score += Damage((int)(card._fix / 100f * dez.currArmor), all ? standing : [weakest]);
+                    break;
+                case "DefNormal" or "DefRpeat":
+                    score += Guard(card._def * (effect.type == "DefRpeat" ? Math.Max(1, card._fix) : 1), need);
+                    break;
+                case "DefPierc" or "Sec2":
+                    score += Guard(card._fix, need);
+                    break;
+                case "PosNormal" or "PosRepeat":
+                    score += card._atk * 1.6f * (all ? standing.Count : 1) * (effect.type == "PosRepeat" ? Math.Max(1, card._fix) : 1);
+                    break;
+                case "PosAtk" or "PosExplosion" or "PosDouble":
+                    score += weakest.Poison * 1.5f;
+                    break;
+                case "Draw" or "DrawChoice":
+                    score += 5 * Math.Max(1, card._fix);
+                    break;
+                case "BuffAtk" or "BuffDef" or "BuffDefHard" or "BuffUnbeatable" or "BuffHpReflect" or "BuffDefReflect":
+                    score += 6;
+                    break;
+                default:
+                    score += 1;
+                    break;
+            }
+        }
+        return score / Math.Max(1, card.costCard);
+    }
+
+    /// <summary>Damage dealt, with a bonus for a sin it would finish.</summary>
+    static float Damage(int amount, List<StateMonster> targets)
+    {
+        float total = 0;
+        foreach (var m in targets)
+        {
+            int through = Math.Max(0, amount - m.currArmor);
+            total += Math.Min(through, m.currHP);
+            if (through >= m.currHP) total += 8;
+        }
+        return total;
+    }
+
+    static float Guard(int armor, int need) => Math.Min(armor, need) * 1.3f + (need > 0 ? 1 : 0);
+}

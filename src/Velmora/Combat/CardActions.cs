@@ -1,0 +1,198 @@
+using System.Collections;
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>
+/// What each card effect type does when its card is played, one small handler per type name. A handler acts at
+/// once and returns null, or returns the timed steps the effect sequence waits for (repeats half a second
+/// apart, a draw, a pick). A type that is not here (the hand-held "AddPos", "AddDef", "AddImm") does nothing.
+/// </summary>
+public static class CardActions
+{
+    public const float RepeatSeconds = 0.5f, PickDelay = 0.5f;
+    /// <summary>Card kinds with a rule of their own: 15 strikes through armour, 39 ends the turn's draws.</summary>
+    public const int KindPiercingSecNormal = 15, KindLastDraw = 39;
+
+    public static readonly IReadOnlyDictionary<string, Func<CardPlay, IEnumerator?>> Effects =
+        new Dictionary<string, Func<CardPlay, IEnumerator?>>(StringComparer.Ordinal)
+        {
+            ["AtkNormal"] = p => Each(p.AllOrTarget(), m => p.Strike(m, p.Atk)),
+            ["AtkPierc"] = p => OnTarget(p, t =>
+            {
+                t.isPiercDamage = true;
+                p.Strike(t, p.Atk);
+            }),
+            ["AtkRpeat"] = p => Repeat(p.Fix, () => p.RandomShown() is { } m ? Act(() => p.Strike(m, p.Atk)) : false),
+            ["AtkSec"] = p => OnTarget(p, t => p.Strike(t, p.Atk)),
+            ["SecHp"] = p => OnTarget(p, t => p.Strike(t, p.Atk)),
+            ["AtkDef"] = p => Each(p.AllOrTarget(), m => p.Strike(m, (int)(p.Fix / 100f * p.Dez.currArmor))),
+            ["Sec"] = p => Do(() => p.SelfCost((int)(CardPlay.Imm / 100f * p.Fix))),
+            ["SecNormal"] = p => Do(() =>
+            {
+                p.SelfCost((int)(CardPlay.Imm / 100f * p.Fix));
+                foreach (var m in p.AllOrTarget())
+                {
+                    if (p.Effect.typeSub == CardEffects.ModeSingle && p.Kind == KindPiercingSecNormal) m.isPiercDamage = true;
+                    p.Strike(m, p.Atk);
+                }
+            }),
+            ["SecPierc"] = p => Do(() =>
+            {
+                p.SelfCost((int)((StateCharacter.maxHp * p.Fix) / 100f * CardPlay.Imm / 100f));
+                foreach (var m in p.Shown()) p.Strike(m, p.Atk);
+            }),
+            ["Sec2"] = p => Do(() => p.Dez.AddDefence((int)((p.Fix * StateCharacter.maxHp) / 100f))),
+            ["Pudge"] = p => Do(() =>
+            {
+                p.SelfCost((int)(CardPlay.Imm / 100f * p.Atk));
+                p.Dez.RemoveFirstDebuff();
+            }),
+            ["DefNormal"] = p => Do(() => p.Dez.AddDefence(p.Def)),
+            ["DefPierc"] = p => Do(() => p.Dez.AddDefence(p.Fix)),
+            ["DefRpeat"] = p => Repeat(p.Fix, () => Act(() => p.Dez.AddDefence(p.Def))),
+            ["DefMultiple"] = p => Do(() =>
+            {
+                p.Dez.currArmor *= p.Fix;
+                p.Dez.AddDefence(0);
+            }),
+            ["DefAsorb"] = p => Each(p.Shown(), m => p.Dez.AddDefence(m.currArmor)),
+            ["BuffAtk"] = p => DezBuff(p, BuffId.AtkUp),
+            ["BuffDef"] = p => DezBuff(p, BuffId.DefUp),
+            ["BuffDefHard"] = p => DezBuff(p, BuffId.Hard),
+            ["BuffHpReflect"] = p => DezBuff(p, BuffId.HpReflect),
+            ["BuffDefReflect"] = p => DezBuff(p, BuffId.DefReflect),
+            ["BuffUnbeatable"] = p => DezBuff(p, BuffId.Unbeatable),
+            ["Debuffvulner"] = p => Each(p.AllOrTarget(), m => MonsterBuff(m, BuffId.DefDown, p.Fix)),
+            ["PosNormal"] = p => Each(PoisonTargets(p), m => MonsterBuff(m, BuffId.Pos, p.Pos)),
+            ["PosRepeat"] = p => Repeat(p.Fix, () =>
+            {
+                var round = PoisonTargets(p);
+                foreach (var m in round) MonsterBuff(m, BuffId.Pos, p.Pos);
+                return round.Count > 0;
+            }),
+            ["PosAtk"] = p => OnPoisoned(p, t => p.Strike(t, (int)((p.Fix * t.Poison) / 100f))),
+            ["PosDouble"] = p => OnPoisoned(p, t =>
+            {
+                t.listBuffcnt[t.listBuff.IndexOf((int)BuffId.Pos)] *= p.Fix;
+                t.SetBuff();
+            }),
+            ["PosExplosion"] = p => OnPoisoned(p, t =>
+            {
+                p.Strike(t, p.Fix * t.Poison);
+                int at = t.listBuff.IndexOf((int)BuffId.Pos);
+                t.listBuff.RemoveAt(at);
+                t.listBuffcnt.RemoveAt(at);
+                t.SetBuff();
+            }),
+            ["Draw"] = p => Draw(p),
+            ["DrawChoice"] = p => Pick(p, BattleManager.ViewMode.Deck, p.Fix),
+            ["ThrowChoice"] = p => Pick(p, BattleManager.ViewMode.Throw, p.Atk),
+            ["ThrowRandom"] = p => ThrowRandom(p),
+            ["BuffNextcardcost"] = p => Do(() =>
+            {
+                var candidates = p.OtherHandCards().Where(c => c.costCard >= 0).ToList();
+                if (candidates.Count == 0) return;
+                var card = candidates[p.Random.Range(0, candidates.Count)];
+                card.costCard = Math.Max(0, card.costCard - p.Fix);
+                card.SetCard();
+            }),
+        };
+
+    static IEnumerator? Do(Action act)
+    {
+        act();
+        return null;
+    }
+
+    static bool Act(Action act)
+    {
+        act();
+        return true;
+    }
+
+    static IEnumerator? Each(List<StateMonster> monsters, Action<StateMonster> act)
+    {
+        foreach (var m in monsters) act(m);
+        return null;
+    }
+
+    static IEnumerator? OnTarget(CardPlay p, Action<StateMonster> act)
+    {
+        if (p.ShownTarget is { } t) act(t);
+        return null;
+    }
+
+    static IEnumerator? OnPoisoned(CardPlay p, Action<StateMonster> act) =>
+        OnTarget(p, t => { if (t.HasPoison) act(t); });
+
+    /// <summary>
+    /// <paramref name="times"/> rounds half a second apart. A round that finds no monster to act on ends the
+    /// repeats: when every monster died earlier in the sequence, nothing is hit and nothing fails.
+    /// </summary>
+    static IEnumerator Repeat(int times, Func<bool> round)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            if (!round()) yield break;
+            yield return Wait.Seconds(RepeatSeconds);
+        }
+    }
+
+    static IEnumerator? DezBuff(CardPlay p, BuffId buff)
+    {
+        p.Dez.StartSequence(p.Dez.AddBuff((int)buff, p.Fix));
+        return null;
+    }
+
+    static void MonsterBuff(StateMonster m, BuffId buff, int count)
+    {
+        if (CardPlay.IsShown(m)) m.StartSequence(m.AddBuff((int)buff, count));
+    }
+
+    static List<StateMonster> PoisonTargets(CardPlay p) => p.Effect.typeSub == CardEffects.ModeRandom
+        ? (p.RandomShown() is { } m ? [m] : [])
+        : p.AllOrTarget();
+
+    static IEnumerator Draw(CardPlay p)
+    {
+        yield return p.Dez.StartSequence(nameof(StateCharacter.DrawCard), p.Dez.DrawCard(p.Fix));
+        if (p.Kind == KindLastDraw) p.Dez.cantDraw = true;
+    }
+
+    /// <summary>The pile viewer opens as a picker for <paramref name="count"/> cards. The sequence waits until the
+    /// picks are done, so a later effect of the same card (a discard after a draw) does not open over them.</summary>
+    static IEnumerator Pick(CardPlay p, BattleManager.ViewMode mode, int count)
+    {
+        var driver = CombatContext.Driver;
+        O.N(p.Dez.trnFrize);
+        yield return Wait.Seconds(PickDelay);
+        if (driver == null) yield break;
+        yield return Wait.Until(() => !driver.IsPicking);
+        BattleManager.cntThrow = count;
+        if (mode == BattleManager.ViewMode.Deck) driver.ClickDeckView1();
+        else driver.ClickDeckView2();
+        yield return Wait.Until(() => !driver.IsPicking);
+    }
+
+    /// <summary>Up to <paramref name="CardPlay.Fix"/> other hand cards, picked at random, go to the used pile.</summary>
+    static IEnumerator ThrowRandom(CardPlay p)
+    {
+        var dez = p.Dez;
+        O.N(dez.trnFrize);
+        yield return Wait.Seconds(PickDelay);
+        var others = p.OtherHandCards();
+        int n = Math.Min(p.Fix, others.Count);
+        for (int i = 0; i < n; i++)
+        {
+            int at = p.Random.Range(0, others.Count);
+            var card = others[at];
+            others.RemoveAt(at);
+            dez.usedCard.Add(card.isBurn ? card.numCard + StateCard.BurnOffset : card.numCard);
+            O.FF(card.Element);
+        }
+        dez.SetCardCount();
+        dez.SortCard();
+        O.FF(dez.trnFrize);
+    }
+}

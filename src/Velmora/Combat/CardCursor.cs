@@ -1,0 +1,200 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>
+/// The dragged copy of a pressed hand card. While it moves it marks the possible targets and decides, from the
+/// zones it overlaps (the hand area "Hand", monsters tagged "Monster", Dez tagged "Character"), whether a
+/// release would play the card: that decision is whether <see cref="objCanUse"/> is shown. On release the
+/// card's use is checked, its cost paid and its effects started. The cursor is a card face (border, icon,
+/// info, cost, name, burning mark) like every card view.
+/// </summary>
+public sealed class CardCursor : Component
+{
+    public const string HandZone = "Hand", MonsterTag = "Monster", CharacterTag = "Character";
+    public static readonly Rgba LockWhite = Rgba.White;
+    public static readonly Rgba LockRed = Rgba.FromHex(0xFF5A4E);
+    public static readonly Rgba LockGreen = Rgba.FromHex(0x7CD992);
+
+    /// <summary>Layout: the card's info panel, shown while the cursor is over the hand area.</summary>
+    public Element infoCard = null!;
+    /// <summary>Layout: the can-use indicator; whether it is shown is the drop decision.</summary>
+    public Element objCanUse = null!;
+    /// <summary>Layout: the arrows for cards aimed at monsters and at Dez.</summary>
+    public Element objArrow1 = null!, objArrow2 = null!;
+    /// <summary>Layout: the lock-on markers; marker i stands on monster slot i, marker 0 also on Dez.</summary>
+    public Element trnLockOn = null!;
+
+    /// <summary>The hand card that was pressed, and its record.</summary>
+    public static Element? trnCurrCard;
+    public static StateCard? currCard;
+    /// <summary>The monster the cursor last touched: the target of "single" effects.</summary>
+    public static StateMonster? target;
+    /// <summary>Multiplier of the HP a burning card costs; relics change it.</summary>
+    public static float cntburn = 1;
+
+    static CardCursor _instance = null!;
+
+    static CardCursor() => WorldStatics.Register(() =>
+    {
+        trnCurrCard = null;
+        currCard = null;
+        target = null;
+        cntburn = 1;
+        _instance = null!;
+    });
+
+    /// <summary>The cursor of the battle screen.</summary>
+    public static CardCursor? Instance => _instance != null && _instance.Element.Runtime == Runtime.Current ? _instance : null;
+
+    protected override void OnCreated() => _instance = this;
+
+    /// <summary>The cursor's burning mark (part 4 of its face).</summary>
+    Element? BurnMark => Element.ChildCount > 4 ? Element.GetChild(4) : null;
+
+    protected override void OnShown()
+    {
+        var card = currCard;
+        if (card == null) return;
+        string mode = card.listSkill.Count > 0 ? card.listSkill[0].typeSub : "";
+        if (mode == CardEffects.ModeCharacter)
+        {
+            O.N(objArrow2);
+            if (StateCharacter.character is { } dez) ShowMarker(0, dez.PictureHolder);
+        }
+        else if (mode is CardEffects.ModeAll or CardEffects.ModeSingle or CardEffects.ModeRandom)
+        {
+            foreach (var monster in ShownMonsters()) ShowMarker(monster.Slot, monster.PictureHolder);
+            O.N(objArrow1);
+        }
+        if (BurnMark is { ActiveSelf: true }) CombatContext.Sound(SoundManager.sfx.Fire1);
+    }
+
+    static IEnumerable<StateMonster> ShownMonsters() => StateMonster.ShownIn(CombatContext.Driver?.trnMonsters);
+
+    void ShowMarker(int index, Element on)
+    {
+        if (index >= trnLockOn.ChildCount) return;
+        var marker = trnLockOn.GetChild(index);
+        marker.WorldPosition = on.WorldPosition;
+        O.N(marker);
+    }
+
+    protected override void OnTriggerStay(TriggerZone zone)
+    {
+        var card = currCard;
+        if (card == null) return;
+        var use = card.typeUse;
+        if (zone.ZoneName == HandZone)
+        {
+            if (use == StateCard.UseTarget.None) O.FF(objCanUse);
+            O.N(infoCard);
+            ColorMarkers(LockWhite);
+        }
+        else if (zone.Tag == MonsterTag && use == StateCard.UseTarget.Monster && zone.Element.GetComponent<StateMonster>() is { } monster)
+        {
+            target = monster;
+            ColorMarker(monster.Slot, LockRed);
+            O.N(objCanUse);
+        }
+        else if (zone.Tag == CharacterTag && use == StateCard.UseTarget.Character)
+        {
+            O.N(objCanUse);
+            ColorMarker(0, LockGreen);
+        }
+    }
+
+    protected override void OnTriggerExit(TriggerZone zone)
+    {
+        var card = currCard;
+        if (card == null) return;
+        var use = card.typeUse;
+        if (zone.ZoneName == HandZone)
+        {
+            if (use == StateCard.UseTarget.None)
+            {
+                O.N(objCanUse);
+                ColorMarkers(LockRed);
+            }
+            O.FF(infoCard);
+        }
+        else if ((zone.Tag == MonsterTag && use == StateCard.UseTarget.Monster)
+            || (zone.Tag == CharacterTag && use == StateCard.UseTarget.Character))
+        {
+            O.FF(objCanUse);
+            ColorMarkers(LockWhite);
+        }
+    }
+
+    protected override void OnHidden()
+    {
+        O.FF(objCanUse);
+        O.FF(infoCard);
+        O.FF(objArrow1);
+        O.FF(objArrow2);
+        ResetLockOnColor();
+        foreach (var marker in trnLockOn.Children) O.FF(marker);
+    }
+
+    /// <summary>Every marker back to white.</summary>
+    public void ResetLockOnColor() => ColorMarkers(LockWhite);
+
+    void ColorMarkers(Rgba color)
+    {
+        for (int i = 0; i < trnLockOn.ChildCount; i++) ColorMarker(i, color);
+    }
+
+    void ColorMarker(int index, Rgba color)
+    {
+        if (index < trnLockOn.ChildCount && trnLockOn.GetChild(index).GetComponent<Image>() is { } img) img.Color = color;
+    }
+
+    /// <summary>The drop would play the card.</summary>
+    public bool CanUse => objCanUse.ActiveSelf;
+
+    /// <summary>The card may be played now, wherever it is dropped: it has a cost, Dez can pay it, blue cards are
+    /// not sealed when it is blue, and the turn's card limit is not reached.</summary>
+    public static bool IsPlayable(StateCard card)
+    {
+        int c = card.costCard;
+        return c != StateCard.CostNone
+            && StateCharacter.currCost >= c
+            && !(card.ColorGroup == 2 && StateCharacter.cantUseBlue)
+            && StateCharacter.cntUseCardCurrTurn < StateCharacter.cntCardLimit;
+    }
+
+    /// <summary>The release: if the card may be played where it was dropped, a burning card costs its HP, the
+    /// effects start, the cost is paid, the card flies off, the relics react and the hand closes up.</summary>
+    public void UseCard()
+    {
+        var card = currCard;
+        var dez = StateCharacter.character;
+        if (card == null || dez == null || !IsPlayable(card) || !CanUse) return;
+        int c = card.costCard;
+
+        if (BurnMark is { ActiveSelf: true })
+        {
+            dez.isPiercDamage = true;
+            StateCharacter.isburnDmg = true;
+            dez.Damaged((int)(cntburn * dez.dmgBurn));
+            dez.dmgBurn++;
+        }
+        dez.UseCard2(card);
+        StateCharacter.currCost = c == StateCard.CostAll ? 0 : StateCharacter.currCost - c;
+        StateCharacter.cntUseCardCurrTurn++;
+
+        var effects = EffectManager.Instance;
+        if (effects != null)
+        {
+            var cost = effects.eftCost;
+            if (cost.ActiveSelf) cost.SetActive(false);
+            cost.SetActive(true);
+            CardFace.Copy(Element, effects.eftThrow);
+        }
+        trnCurrCard?.SetActive(false);
+        if (card.Property != "extinction") effects?.ThrowCard();
+        dez.SetCost();
+        dez.CheckUseCard(card.numCard);
+        dez.SortCard();
+    }
+}

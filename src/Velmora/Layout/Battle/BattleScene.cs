@@ -1,0 +1,33 @@
+using Velmora.Platform;
+
+namespace Velmora.Layout;
+
+/// <summary>
+/// The main scene opened straight on the battle screen, as the desktop's battle mode, the simulation and the
+/// battle tests use it. <see cref="Enter"/> does what the stage map does when the player enters a stage.
+/// </summary>
+public sealed class BattleScene
+{
+    public required GameScene Scene { get; init; }
+
+    public CoreScene Core => Scene.Core;
+    public BattleScreenParts Battle => Scene.Battle;
+    public Singleton Game => Scene.Game;
+    public BattleManager Driver => Battle.Driver;
+    public StateCharacter Dez => Battle.Dez;
+
+    public static BattleScene Build(Runtime rt, CoreSceneOptions? options = null) => new() { Scene = GameScene.Build(rt, options) };
+
+    /// <summary>Enters a story stage with a deck (1 to 5): the stage is set, the chapter's picture chosen for a
+    /// boss intro, the other screens put away and the battle screen shown again, which starts its set-up.</summary>
+    public void Enter(int stage, int deck)
+    {
+        Game.currStage = stage;
+        Game.numSelectDeck = deck;
+        BattleManager._img = new Picture("chapter/" + Math.Clamp((stage - 1) / 5, 0, 6));
+        O.FF(Scene.Title);
+        O.FF(Scene.StageMap.Root);
+        Battle.Root.SetActive(false);
+        Battle.Root.SetActive(true);
+    }
+}

@@ -1,0 +1,88 @@
+using Velmora.Platform;
+
+namespace Velmora.Layout;
+
+/// <summary>
+/// The whole battle screen: the combatants' screen with the driver's parts on top of it — the controls and
+/// banners, the card cursor with its markers and the hand's hover preview, the windows, and over the input
+/// overlay the pile viewer, the info pop-up and the stage intro. It also binds the input: the hand cards
+/// drag and click, Dez and the monsters open their info or take a picked card, the ground puts a picked
+/// card back, and the keys of <see cref="BattleInput"/>.
+/// </summary>
+public static class BattleScreenLayout
+{
+    /// <summary>The hand area the cursor leaves to play a card that needs no target (design units).</summary>
+    public const float HandZoneWidth = 1400, HandZoneHeight = 330;
+
+    public static BattleScreenParts Build(Runtime rt, Element parent, CoreScene core)
+    {
+        using var building = rt.Building();
+        var parts = BattleScreen.Build(rt, parent);
+        var driver = parts.Driver;
+        var language = core.Language;
+        core.Game.mngBattle = driver;
+        var root = parts.Root;
+        var effects = root.Child("Effects");
+
+        BattleHudLayout.Build(rt, parts, language);
+        var preview = CursorLayout.HoverPreview(rt, effects);
+        var cursor = CursorLayout.Build(rt, effects, language);
+        BattleWindowsLayout.Build(rt, parts.Windows, driver, language);
+
+        var top = Ui.Node(rt, root, "Top", 0, 0, 1920, 1080);
+        PopupsLayout.Viewer(rt, top, driver);
+        PopupsLayout.Info(rt, top, driver);
+        IntroLayout.Build(rt, top, driver);
+
+        BindInput(rt, parts, cursor, preview);
+        // The controls appear when a battle starts.
+        parts.Controls.SetActive(false);
+        return parts;
+    }
+
+    static void BindInput(Runtime rt, BattleScreenParts parts, CardCursor cursor, Element preview)
+    {
+        var driver = parts.Driver;
+        var dez = parts.Dez;
+        var root = parts.Root;
+
+        var input = root.AddComponent<BattleInput>();
+        input.driver = driver;
+        input.dez = dez;
+        input.cursor = cursor;
+        var hover = root.AddComponent<HandHover>();
+        hover.preview = preview;
+        hover.dez = dez;
+        input.hover = hover;
+
+        // The hand area: a zone the size of the fan, in the hand's own (scaled) units.
+        var hand = dez.trnCards;
+        hand.Width = HandZoneWidth / CombatantsLayout.HandScale;
+        hand.Height = HandZoneHeight / CombatantsLayout.HandScale;
+        hand.AddComponent<TriggerZone>();
+
+        var info = cursor.infoCard;
+        foreach (var card in dez.HandSlots)
+        {
+            var control = card.Element.AddComponent<ControlCard>();
+            control.trnCursor = cursor.Element;
+            control.trnInfo = info;
+        }
+
+        var field = root.Child("Field");
+        var ground = Ui.Node(rt, field, "Ground", 0, 0, 1920, 1080);
+        ground.SetSiblingIndex(0);
+        ground.AddComponent<ClickArea>().OnClick.Add(input.ClickGround);
+
+        var dezPicture = dez.PictureHolder;
+        dezPicture.AddComponent<ClickArea>().OnClick.Add(() => input.ClickCombatant(dezPicture, isMonster: false));
+        foreach (var holder in new[] { driver.trnMonsterSmall, driver.trnMonsterRegular, driver.trnMonsterLarge, driver.trnBoss })
+        {
+            foreach (var slot in holder.Children)
+            {
+                var picture = slot.GetChild(0).GetChild(0);
+                picture.AddComponent<ClickArea>().OnClick.Add(() => input.ClickCombatant(picture, isMonster: true));
+            }
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using Velmora.Platform;
+
+namespace Velmora.Layout;
+
+/// <summary>
+/// The windows that end a battle or a stage: the defeat window with its two revival offers, the stage-clear
+/// window with the rewards and the way on, the two memory windows of a first clear, the challenge's result
+/// and its three-card choice, and the chapter-upgrade effect. What their buttons do belongs to the rewards
+/// and the challenge; their buttons carry the names those handlers tell apart ("jem" pays with gems).
+/// </summary>
+public static class BattleWindowsLayout
+{
+    public const float RewardStep = 200, RewardIcon = 64;
+
+    public static void Build(Runtime rt, Element windows, BattleManager driver, SetLanguage language)
+    {
+        Defeat(rt, windows, driver, language);
+        StageClear(rt, windows, driver, language);
+        Memories(rt, windows, driver);
+        ChallengeEnd(rt, windows, driver, language);
+        ChallengeReward(rt, windows, driver, language);
+        var upgrade = Ui.Picture(rt, windows, "Upgrade", "ui/upgrade", 0, 0, 900, 900).Element;
+        upgrade.AddComponent<ButtonClick>();
+        upgrade.AddComponent<Spin>().degreesPerSecond = 12;
+        upgrade.SetActive(false);
+        driver.eftUpgrade = upgrade;
+    }
+
+    static void RewardLines(Runtime rt, Element panel, BattleManager driver, float y)
+    {
+        var (tear, item, rare, picture) = BattleUi.RewardRow(rt, panel, "Rewards", 0, y, RewardStep, RewardIcon);
+        driver.txtRewardTear.Add(tear);
+        driver.txtRewardItem.Add(item);
+        driver.txtRewardRare.Add(rare);
+        driver.imgItem.Add(picture);
+    }
+
+    /// <summary>The defeat window: child 0 the first revival offer (gems or a video), then the panel, then
+    /// <see cref="BattleManager.btnRebirth1"/>, the offer that replaces it (gems only).</summary>
+    static void Defeat(Runtime rt, Element windows, BattleManager driver, SetLanguage language)
+    {
+        var win = Ui.Fill(rt, windows, "Defeat", 0, 0, 1920, 1080, new Rgba(0.08f, 0.01f, 0.03f, 0.82f)).Element;
+        win.AddComponent<ClickArea>();
+
+        var offer = Ui.Node(rt, win, "Offer", 0, -330, 900, 110);
+        GemButton(rt, offer, -200);
+        BattleUi.Button(rt, offer, "Ad", BattleTexts.WatchAd, 200, 0, 340, 100);
+
+        var panel = Ui.Picture(rt, win, "Panel", "ui/popup", 0, 40, 880, 540).Element;
+        var title = Ui.Fixed(rt, panel, language, 28, "Title", 0, 190, Ui.Sizes.Huge, Ui.Colors.Danger);
+        title.Bold = true;
+        Ui.Fixed(rt, panel, language, 29, "Header", 0, 90, Ui.Sizes.Title, Ui.Colors.Text);
+        RewardLines(rt, panel, driver, 10);
+        Ui.Fixed(rt, panel, language, 30, "Note", 0, -120, Ui.Sizes.Body, Ui.Colors.TextDim, 760);
+
+        var again = Ui.Node(rt, win, "OfferAgain", 0, -330, 900, 110);
+        GemButton(rt, again, 0);
+        again.SetActive(false);
+
+        win.SetActive(false);
+        driver.objDeadUI = win;
+        driver.btnRebirth1 = again;
+    }
+
+    /// <summary>The revival for gems: a button named "jem" showing the price.</summary>
+    static void GemButton(Runtime rt, Element parent, float x)
+    {
+        var button = BattleUi.Button(rt, parent, "jem", BattleTexts.Revive, x, 0, 340, 100);
+        var caption = button.Child("Caption");
+        caption.LocalPosition = new Vec3(-40, 0, 0);
+        Ui.Picture(rt, button, "Gem", "ui/gem", 80, 0, 48, 48);
+        Ui.Text(rt, button, "Price", "5", 120, 0, Ui.Sizes.Button, Ui.Colors.Gold);
+    }
+
+    /// <summary>The stage-clear window: the rewards paid, and <see cref="BattleManager.btnNormal"/> (lobby, stage
+    /// map, next stage as child 2) or <see cref="BattleManager.btnEpilogue"/> after the last stage.</summary>
+    static void StageClear(Runtime rt, Element windows, BattleManager driver, SetLanguage language)
+    {
+        var (win, panel) = BattleUi.Window(rt, windows, "StageClear", 880, 540);
+        panel.LocalPosition = new Vec3(0, 40, 0);
+        var title = Ui.Fixed(rt, panel, language, 32, "Title", 0, 190, Ui.Sizes.Huge, Ui.Colors.Gold);
+        title.Bold = true;
+        Ui.Fixed(rt, panel, language, 33, "Header", 0, 90, Ui.Sizes.Title, Ui.Colors.Text);
+        RewardLines(rt, panel, driver, 10);
+
+        var normal = Ui.Node(rt, win, "Normal", 0, -330, 1200, 110);
+        BattleUi.Button(rt, normal, "Lobby", BattleTexts.Lobby, -380, 0, 340, 100);
+        BattleUi.Button(rt, normal, "StageMap", BattleTexts.StageMap, 0, 0, 340, 100);
+        BattleUi.Button(rt, normal, "NextStage", BattleTexts.NextStage, 380, 0, 340, 100);
+        var epilogue = Ui.Node(rt, win, "Epilogue", 0, -330, 1200, 110);
+        BattleUi.Button(rt, epilogue, "Epilogue", BattleTexts.Epilogue, 0, 0, 400, 100);
+        epilogue.SetActive(false);
+
+        driver.objWinUI = win;
+        driver.btnNormal = normal;
+        driver.btnEpilogue = epilogue;
+    }
+
+    /// <summary>The windows of a first clear: the memory regained, and for a boss stage also the angel gained.</summary>
+    static void Memories(Runtime rt, Element windows, BattleManager driver)
+    {
+        var (general, panel) = BattleUi.Window(rt, windows, "MemoryGeneral", 820, 420);
+        general.AddComponent<ButtonClick>();
+        BattleUi.Local(rt, panel, BattleTexts.MemoryFound, "Title", 0, 110, Ui.Sizes.Title, Ui.Colors.Gold).Bold = true;
+        var memory = Ui.Text(rt, panel, "Memory", "", 0, 10, Ui.Sizes.Title, Ui.Colors.Text, 740);
+        BattleUi.Local(rt, panel, BattleTexts.TapToRecall, "Hint", 0, -120, Ui.Sizes.Body, Ui.Colors.TextDim);
+
+        var (core, corePanel) = BattleUi.Window(rt, windows, "MemoryCore", 880, 620);
+        core.AddComponent<ButtonClick>();
+        Ui.Picture(rt, corePanel, "Angel", "angel/0", 0, 120, 260, 260);
+        var angel = Ui.Text(rt, corePanel, "AngelLine", "", 0, -60, Ui.Sizes.Title, Ui.Colors.Gold, 800);
+        angel.Bold = true;
+        var line = Ui.Text(rt, corePanel, "Memory", "", 0, -140, Ui.Sizes.Body, Ui.Colors.Text, 800);
+        line.Element.AddComponent<MirrorText>().source = memory;
+        BattleUi.Local(rt, corePanel, BattleTexts.TapToRecall, "Hint", 0, -240, Ui.Sizes.Body, Ui.Colors.TextDim);
+
+        driver.objMemoryGeneral = general;
+        driver.objMemoryCore = core;
+        driver.txtMemory = memory;
+        driver.txtMemory2 = angel;
+    }
+
+    /// <summary>The challenge's result: its first two labels are the stage and the score reached.</summary>
+    static void ChallengeEnd(Runtime rt, Element windows, BattleManager driver, SetLanguage language)
+    {
+        var (win, panel) = BattleUi.Window(rt, windows, "ChallengeEnd", 820, 480);
+        var stage = Ui.Text(rt, panel, "Stage", "", 0, 40, Ui.Sizes.Title, Ui.Colors.Text);
+        stage.Bold = true;
+        Ui.Text(rt, panel, "Score", "", 0, -30, Ui.Sizes.Title, Ui.Colors.Gold).Bold = true;
+        Ui.Fixed(rt, panel, language, 133, "Title", 0, 160, Ui.Sizes.Title, Ui.Colors.Gold);
+        BattleUi.Button(rt, panel, "Confirm", BattleTexts.Confirm, 0, -160, 300, 96);
+        driver.objEndChallenge = win;
+    }
+
+    /// <summary>The challenge's card choice after a boss rung: child 0 holds the three card views, each turning in
+    /// with its rotation tween; their click areas stay off until all three are dealt.</summary>
+    static void ChallengeReward(Runtime rt, Element windows, BattleManager driver, SetLanguage language)
+    {
+        var win = Ui.Fill(rt, windows, "ChallengeReward", 0, 0, 1920, 1080, Ui.Colors.Shade).Element;
+        win.AddComponent<ClickArea>();
+        var cards = Ui.Node(rt, win, "Cards", 0, -20, 1200, 460);
+        for (int i = 0; i < 3; i++)
+        {
+            var card = CardViewLayout.Build(rt, cards, "Reward" + i, (i - 1) * 360, 0);
+            card.Element.LocalScale = new Vec3(1.3f, 1.3f, 1);
+            var turn = card.Element.AddComponent<TweenRotation>();
+            turn.From = new Vec3(0, 90, 0);
+            turn.To = Vec3.Zero;
+            turn.Duration = 0.4f;
+            turn.Ease = Ease.EaseOut;
+            card.Element.LocalEulerAngles = new Vec3(0, 90, 0);
+            card.Element.AddComponent<ClickArea>().Enabled = false;
+            card.Element.AddComponent<ButtonClick>();
+        }
+        Ui.Fixed(rt, win, language, 131, "Title", 0, 330, Ui.Sizes.Huge, Ui.Colors.Gold).Bold = true;
+        Ui.Fixed(rt, win, language, 132, "Hint", 0, -330, Ui.Sizes.Body, Ui.Colors.Text);
+        win.SetActive(false);
+        driver.trnChallengeReward = win;
+    }
+}

@@ -1,0 +1,16 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>Plays the element's tweens from their start each time it is shown (a plaque that pops in).</summary>
+public sealed class PlayOnShow : Component
+{
+    protected override void OnShown()
+    {
+        foreach (var tween in Element.GetComponents<Tweener>())
+        {
+            tween.ResetToBeginning();
+            tween.PlayForward();
+        }
+    }
+}
