@@ -1,3 +1,4 @@
+using Velmora.Layout;
 using System.Globalization;
 
 namespace Velmora.Desktop;
@@ -21,6 +22,22 @@ public sealed record LaunchOptions
     /// <summary>Write contact sheets of every picture into this folder and exit.</summary>
     public string? GalleryDir { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+    /// <summary>Open the battle screen on this stage (1 to 35) instead of the title.</summary>
+    public int? BattleStage { get; init; }
+    /// <summary>The deck (1 to 5) the battle or the simulation plays with.</summary>
+    public int Deck { get; init; } = 1;
+    /// <summary>A scripted look at the battle (a full hand, a drag, the pile viewer, the info pop-up).</summary>
+    public string? Look { get; init; }
+    /// <summary>The language to show ("en" or "ko"); it is stored in the save, as the language buttons do.</summary>
+    public string? Language { get; init; }
+    /// <summary>Seed of the game's random numbers (a fixed battle for screenshots and benchmarks).</summary>
+    public int? Seed { get; init; }
+    /// <summary>Run the headless battle simulation instead of opening a window.</summary>
+    public bool Sim { get; init; }
+    public int SimStage { get; init; }
+    public int Runs { get; init; } = 100;
+    /// <summary>A deck for the simulation, card ids separated by commas, in place of the chosen deck.</summary>
+    public string? Cards { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or an error.</summary>
@@ -43,13 +60,20 @@ public static class CommandLine
           --gallery DIR          write a contact sheet of every picture family into DIR and exit
           --scene NAME           the screen to show (default demo): {string.Join(", ", Scenes.Names)}
           --window WxH           window size in pixels (default 1280x720)
+          --battle STAGE         open the battle screen on STAGE (1-35)
+          --deck K               the deck to fight with (1-5, default 1)
+          --look NAME            a scripted look at the battle: {string.Join(", ", BattleLook.Names)}
+          --lang en|ko           the language to show (stored in the save: use a throwaway --save)
+          --seed S               seed of the game's random numbers
+          --sim                  play a stage headless with a bot and print one JSON object:
+                                   --stage N --runs R (default 100) --seed S [--deck K] [--cards 0,34,...]
           --help                 show this text
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        bool afterGiven = false;
+        bool afterGiven = false, deckGiven = false, runsGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -96,6 +120,45 @@ public static class CommandLine
                     if (!TrySize(Value(), out var size)) return Fail($"{arg} needs a size like 1920x1080.");
                     o = o with { ScreenshotSize = size };
                     break;
+                case "--battle":
+                    if (!TryInt(Value(), 1, 35, out int stage)) return Fail($"{arg} needs a stage from 1 to 35.");
+                    o = o with { BattleStage = stage };
+                    break;
+                case "--stage":
+                    if (!TryInt(Value(), 1, 35, out int simStage)) return Fail($"{arg} needs a stage from 1 to 35.");
+                    o = o with { SimStage = simStage };
+                    break;
+                case "--deck":
+                    if (!TryInt(Value(), 1, 5, out int deck)) return Fail($"{arg} needs a deck from 1 to 5.");
+                    o = o with { Deck = deck };
+                    deckGiven = true;
+                    break;
+                case "--runs":
+                    if (!TryInt(Value(), 1, 1_000_000, out int runs)) return Fail($"{arg} needs a number of runs from 1 to 1000000.");
+                    o = o with { Runs = runs };
+                    runsGiven = true;
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), int.MinValue, int.MaxValue, out int seed)) return Fail($"{arg} needs a whole number.");
+                    o = o with { Seed = seed };
+                    break;
+                case "--look":
+                    var look = Value();
+                    if (look == null || !BattleLook.Names.Contains(look)) return Fail($"{arg} needs one of: {string.Join(", ", BattleLook.Names)}.");
+                    o = o with { Look = look };
+                    break;
+                case "--lang":
+                    var lang = Value();
+                    if (lang is not ("en" or "ko")) return Fail($"{arg} needs en or ko.");
+                    o = o with { Language = lang };
+                    break;
+                case "--cards":
+                    if (!TryCards(Value())) return Fail($"{arg} needs 1 to 30 card ids from 0 to 152, separated by commas.");
+                    o = o with { Cards = args[i] };
+                    break;
+                case "--sim":
+                    o = o with { Sim = true };
+                    break;
                 default:
                     return Fail($"Unknown option '{arg}'.");
             }
@@ -103,6 +166,19 @@ public static class CommandLine
         if (new[] { o.ScreenshotFile != null, o.BenchSeconds != null, o.GalleryDir != null }.Count(m => m) > 1)
             return Fail("--screenshot, --bench and --gallery cannot be used together.");
         if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");
+        if (o.Sim)
+        {
+            if (o.SimStage == 0) return Fail("--sim needs --stage N.");
+            if (o.Seed == null) return Fail("--sim needs --seed S.");
+            if (o.BattleStage != null || o.ScreenshotFile != null || o.BenchSeconds != null || o.GalleryDir != null || o.Look != null)
+                return Fail("--sim runs without a window: it does not go with --battle, --look, --screenshot, --bench or --gallery.");
+        }
+        else
+        {
+            if (o.SimStage != 0 || runsGiven || o.Cards != null) return Fail("--stage, --runs and --cards only go with --sim.");
+            if (deckGiven && o.BattleStage == null) return Fail("--deck only goes with --battle or --sim.");
+            if (o.Look != null && o.BattleStage == null) return Fail("--look only goes with --battle.");
+        }
         return new ParseResult(o, null, false);
     }
 
@@ -114,6 +190,28 @@ public static class CommandLine
         if (text == null || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)) return false;
         return float.IsFinite(seconds) && (allowZero ? seconds >= 0 : seconds > 0) && seconds <= 3600;
     }
+
+    static bool TryInt(string? text, int min, int max, out int value)
+    {
+        value = 0;
+        if (text == null || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return false;
+        return value >= min && value <= max;
+    }
+
+    /// <summary>A deck written as card ids separated by commas: 1 to 30 ids, each a card of the table.</summary>
+    public static bool TryCards(string? text, out List<int> cards)
+    {
+        cards = new List<int>();
+        if (string.IsNullOrEmpty(text)) return false;
+        foreach (var part in text.Split(','))
+        {
+            if (!TryInt(part, 0, NewGame.CardCount - 1, out int id)) return false;
+            cards.Add(id);
+        }
+        return cards.Count is >= 1 and <= Singleton.DeckPlaces;
+    }
+
+    static bool TryCards(string? text) => TryCards(text, out _);
 
     static bool TrySize(string? text, out (int, int) size)
     {

@@ -30,6 +30,7 @@ public static class DesktopHost
     {
         var log = new ConsoleLog();
         if (options.GalleryDir != null) return WriteGallery(options.GalleryDir, log);
+        if (options.Sim) return BattleMode.RunSim(options);
         var (choice, problem) = FontLocator.Find(new SystemFontQuery());
         if (choice == null)
         {
@@ -44,9 +45,11 @@ public static class DesktopHost
         try
         {
             var language = new SystemLanguage();
-            var runtime = new Runtime(new RuntimeServices(new SystemClock(), new SeededRandom(Environment.TickCount), log,
+            var runtime = new Runtime(new RuntimeServices(new SystemClock(), new SeededRandom(options.Seed ?? Environment.TickCount), log,
                 language, sound, fonts, store));
-            Scenes.Build(options.Scene, runtime);
+            if (options.Language != null) store.SetInt("Language", options.Language == "ko" ? 1 : 0);
+            if (options.BattleStage is { } stage) BattleMode.Build(runtime, stage, options.Deck, options.Look);
+            else Scenes.Build(options.Scene, runtime);
             if (store.RecoveryNotice is { } notice)
                 NoticeOverlay.Show(runtime, NoticeOverlay.SaveTitle(language.IsKorean), notice);
             using var game = new VelmoraGame(options, runtime, fonts, art, processStart);

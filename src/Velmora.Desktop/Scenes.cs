@@ -61,7 +61,7 @@ public static class Scenes
         protected override void OnFirstFrame() => Action?.Invoke();
     }
 
-    static AdSettings Ads(Runtime rt)
+    internal static AdSettings Ads(Runtime rt)
     {
         var problems = new List<string>();
         var ads = AdSettings.FromEnvironment(Environment.GetEnvironmentVariable, problems);

@@ -258,10 +258,11 @@ public sealed partial class BattleManager
     public IEnumerator WaitBattle()
     {
         O.FF(trnViewCard);
-        isBattleOver = false;
         yield return Dez.ResetCharacter();
         if (CombatContext.IsChallenge) LoadChallengeMonsters();
         else LoadMonsters();
+        // The battle can end again only once its own monsters stand: a late check of the last battle ends nothing.
+        isBattleOver = false;
         yield return Wait.Seconds(0.3f);
         StopCharcter();
         StartSequence(nameof(StartBattle), StartBattle());

@@ -19,6 +19,8 @@ public sealed record SimOptions(int Stage, int Runs, int Seed, int Deck = 1)
     public int? Angels { get; init; }
 
     public int AngelsHeld => Angels ?? 1 + (Stage - 1) / 5;
+    /// <summary>A deck to fight with in place of the saved one (card ids).</summary>
+    public IReadOnlyList<int>? Cards { get; init; }
 }
 
 /// <summary>The outcome of a simulation, printed as one JSON object.</summary>
@@ -75,6 +77,7 @@ public static class BattleSim
             for (int i = 0; i < game.savEquipRelic.Count; i++) game.savEquipRelic[i] = i < options.Relics.Count ? options.Relics[i] : -1;
             game.numSelectSkill = -1;
             game.savCountAngel = options.AngelsHeld;
+            if (options.Cards != null) SetDeck(game, options.Deck, options.Cards);
             var input = scene.Battle.Root.RequireComponent<BattleInput>();
 
             int wins = 0, stalls = 0, battles = 0, refusals = 0;
@@ -131,6 +134,13 @@ public static class BattleSim
         {
             host.Dispose();
         }
+    }
+
+    static void SetDeck(Singleton game, int deck, IReadOnlyList<int> cards)
+    {
+        var list = BattleScene.DeckOf(game, deck);
+        list.Clear();
+        list.AddRange(cards);
     }
 
     enum Outcome { Won, Lost, Stalled }

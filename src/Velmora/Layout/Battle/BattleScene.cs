@@ -18,6 +18,16 @@ public sealed class BattleScene
 
     public static BattleScene Build(Runtime rt, CoreSceneOptions? options = null) => new() { Scene = GameScene.Build(rt, options) };
 
+    /// <summary>Saved deck <paramref name="deck"/> (1 to 5; deck 1 for any other number).</summary>
+    public static List<int> DeckOf(Singleton game, int deck) => deck switch
+    {
+        2 => game.savDeck2,
+        3 => game.savDeck3,
+        4 => game.savDeck4,
+        5 => game.savDeck5,
+        _ => game.savDeck1,
+    };
+
     /// <summary>Enters a story stage with a deck (1 to 5): the stage is set, the chapter's picture chosen for a
     /// boss intro, the other screens put away and the battle screen shown again, which starts its set-up.</summary>
     public void Enter(int stage, int deck)

@@ -10,8 +10,8 @@ namespace Velmora.Layout;
 /// </summary>
 public static class IntroLayout
 {
-    public static readonly Vec2 TitleAt = new(0, 300);
-    public const float ReelX = 300, ReelY = 10, ReelSize = 300, RevealY = -230;
+    public static readonly Vec2 TitleAt = new(0, 320);
+    public const float ReelX = 300, ReelY = -40, ReelSize = 300, RevealY = -270;
 
     public static Element Build(Runtime rt, Element parent, BattleManager driver)
     {

@@ -19,7 +19,7 @@ public static class PopupsLayout
     public static Element Viewer(Runtime rt, Element parent, BattleManager driver)
     {
         var viewer = Ui.Node(rt, parent, "Viewer", 0, 0, 1920, 1080);
-        var close = Ui.Fill(rt, viewer, "Close", 0, 0, 1920, 1080, new Rgba(0.03f, 0.02f, 0.06f, 0.86f)).Element;
+        var close = Ui.Fill(rt, viewer, "Close", 0, 0, 1920, 1080, new Rgba(0.03f, 0.02f, 0.06f, 0.94f)).Element;
         close.AddComponent<ButtonClick>().handlerList.Add(driver.CloseView);
 
         var panel = Ui.Node(rt, viewer, "Cards", BattleManager.ViewPanelPlace.X, BattleManager.ViewPanelPlace.Y, ViewPanelWidth, ViewPanelHeight);
@@ -65,6 +65,7 @@ public static class PopupsLayout
         Ui.Picture(rt, holder, "Sheen", "ui/glow", 0, 0, 256, 256, new Rgba(1, 0.95f, 0.85f, 0.16f));
 
         var panel = Ui.Picture(rt, info, "Panel", "ui/popup", 0, 0, InfoPanelWidth, InfoPanelHeight).Element;
+        panel.AddComponent<InfoPanelFit>();
         float left = -InfoPanelWidth / 2 + 60;
         var hp = Ui.Text(rt, panel, "Hp", "", 0, 320, Ui.Sizes.Title, Ui.Colors.Heal);
         hp.Bold = true;

@@ -1,0 +1,46 @@
+using Velmora.Layout;
+using Velmora.Platform;
+using Velmora.Sim;
+
+namespace Velmora.Desktop;
+
+/// <summary>The battle screen opened straight on a stage (--battle), and the headless simulation (--sim).</summary>
+public static class BattleMode
+{
+    /// <summary>Builds the game and, once its save is loaded, enters the stage with the deck as the stage map would;
+    /// a deck with no card falls back to deck 1, with a warning.</summary>
+    public static BattleScene Build(Runtime rt, int stage, int deck, string? look)
+    {
+        var scene = BattleScene.Build(rt, new CoreSceneOptions { Ads = Scenes.Ads(rt) });
+        var start = scene.Game.Element.AddComponent<AtFirstFrame>();
+        start.Action = () =>
+        {
+            int chosen = BattleScene.DeckOf(scene.Game, deck).Count > 0 ? deck : 1;
+            if (chosen != deck) rt.Log.Warn($"Deck {deck} has no card in this save; the battle is fought with deck 1.");
+            scene.Enter(stage, chosen);
+            if (look != null)
+            {
+                var script = scene.Battle.Root.AddComponent<BattleLook>();
+                script.look = look;
+                script.scene = scene;
+            }
+        };
+        return scene;
+    }
+
+    /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.</summary>
+    public static int RunSim(LaunchOptions options)
+    {
+        var cards = options.Cards != null && CommandLine.TryCards(options.Cards, out var list) ? list : null;
+        var sim = new SimOptions(options.SimStage, options.Runs, options.Seed ?? 1, options.Deck) { Cards = cards };
+        var report = BattleSim.Run(sim, Console.Error);
+        Console.WriteLine(report.ToJson());
+        return 0;
+    }
+
+    sealed class AtFirstFrame : Component
+    {
+        public Action? Action;
+        protected override void OnFirstFrame() => Action?.Invoke();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Velmora.Platform;
+
+namespace Velmora.Layout;
+
+/// <summary>
+/// Scripted looks at a battle for screenshots and benchmarks. Each waits for Dez's first turn and then does
+/// what a player would, through the same input: "fullhand" draws until every hand slot is taken, "drag" also
+/// presses a card and drags it halfway to a monster, "pick" picks a card up with its number key and chooses
+/// a target, "viewer" opens the draw pile, "info" clicks a monster for its pop-up. "intro" does nothing.
+/// </summary>
+public sealed class BattleLook : Component
+{
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info"];
+
+    public string look = "intro";
+    public BattleScene scene = null!;
+
+    protected override void OnFirstFrame() => StartSequence(nameof(Play), Play());
+
+    IEnumerator Play()
+    {
+        if (look == "intro") yield break;
+        var driver = scene.Driver;
+        var dez = scene.Dez;
+        var input = Runtime.Input;
+        yield return Wait.Until(() => driver.cntTurn > 0 && driver.CanPressEndTurn && !dez.trnFrize.ActiveInHierarchy);
+
+        if (look is "fullhand" or "drag" or "pick")
+        {
+            int free = dez.HandSlots.Count(c => !c.Element.ActiveSelf);
+            if (free > 0) yield return dez.StartSequence(nameof(StateCharacter.DrawCard), dez.DrawCard(free));
+            yield return Wait.Seconds(0.4f);
+        }
+        var hand = dez.Hand.ToList();
+        var target = StateMonster.ShownIn(driver.trnMonsters).FirstOrDefault();
+        switch (look)
+        {
+            case "drag" when hand.Count > 0 && target != null:
+                // A card aimed at a monster, from the middle of the hand if there is one there.
+                var card = hand.OrderBy(c => Math.Abs(hand.IndexOf(c) - hand.Count / 2))
+                    .FirstOrDefault(c => c.typeUse == StateCard.UseTarget.Monster) ?? hand[hand.Count / 2];
+                var from = input.DesignToScreen(Flat(card.Element.WorldPosition));
+                var to = input.DesignToScreen(Flat(target.Element.WorldPosition));
+                input.PointerMove(from);
+                input.PointerDown(from);
+                for (int i = 1; i <= 12; i++)
+                {
+                    yield return null;
+                    float t = i / 24f;
+                    input.PointerMove(new Vec2(from.X + (to.X - from.X) * t, from.Y + (to.Y - from.Y) * t));
+                }
+                break;
+            case "pick" when hand.Count > 0:
+                input.KeyDown(Key.D1);
+                input.KeyUp(Key.D1);
+                yield return null;
+                input.KeyDown(Key.Tab);
+                input.KeyUp(Key.Tab);
+                break;
+            case "viewer":
+                driver.ClickDeckView();
+                break;
+            case "info" when target != null:
+                var at = input.DesignToScreen(Flat(target.PictureHolder.WorldPosition));
+                input.PointerDown(at);
+                input.PointerUp(at);
+                break;
+        }
+    }
+
+    static Vec2 Flat(Vec3 v) => new(v.X, v.Y);
+}
