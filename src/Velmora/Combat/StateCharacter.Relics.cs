@@ -24,9 +24,17 @@ public sealed partial class StateCharacter
 
     partial void AddRelicsBuff(ref IEnumerator? steps) => steps = RelicsStart();
 
+    /// <summary>Extra first-turn draws and skill uses that the last set-up gave, while no turn has taken them yet.
+    /// A stage's first battle is set up twice (when Dez is shown and when the battle loads); what the first
+    /// set-up gave is taken back by the second, so a relic's "two more cards" means two, not four.</summary>
+    int pendingRelicDraws, pendingRelicUses;
+
     /// <summary>The start moment: the relic flags start clear, then each relic's start effects act, half a second each.</summary>
     IEnumerator RelicsStart()
     {
+        cntNextDraw -= pendingRelicDraws;
+        isUsed -= pendingRelicUses;
+        int draws = cntNextDraw, uses = isUsed;
         isBlind = isNoBlind = isPos = isDespel = isDrawHP = isViewSort = false;
         isImmuneDef = isImmuneAtk = isImmuneHp = false;
         CardCursor.cntburn = 1;
@@ -47,12 +55,16 @@ public sealed partial class StateCharacter
                 yield return Wait.Seconds(RelicStartSeconds);
             }
         }
+        pendingRelicDraws = cntNextDraw - draws;
+        pendingRelicUses = isUsed - uses;
         // A relic may have given a skill use; the skill row follows.
         SetSkill();
     }
 
     partial void CheckTurnRelic()
     {
+        // The battle has begun: what its set-up gave is in use now.
+        pendingRelicDraws = pendingRelicUses = 0;
         CombatContext.Game.cntRelcAtk2 = 0;
         foreach (var row in EquippedRelics())
             if (row.Text("term1") == RelicActions.TermTurn && RelicActions.Turn.TryGetValue(row.Text("option1"), out var act))

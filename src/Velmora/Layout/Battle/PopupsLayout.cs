@@ -20,6 +20,8 @@ public static class PopupsLayout
     {
         var viewer = Ui.Node(rt, parent, "Viewer", 0, 0, 1920, 1080);
         var close = Ui.Fill(rt, viewer, "Close", 0, 0, 1920, 1080, new Rgba(0.03f, 0.02f, 0.06f, 0.94f)).Element;
+        // The click area exists from the start, so a pick opened before the viewer was first shown can switch it off.
+        close.AddComponent<ClickArea>();
         close.AddComponent<ButtonClick>().handlerList.Add(driver.CloseView);
 
         var panel = Ui.Node(rt, viewer, "Cards", BattleManager.ViewPanelPlace.X, BattleManager.ViewPanelPlace.Y, ViewPanelWidth, ViewPanelHeight);

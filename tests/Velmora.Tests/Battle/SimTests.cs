@@ -1,0 +1,62 @@
+using Velmora.Sim;
+
+namespace Velmora.Tests.Battle;
+
+/// <summary>The headless simulation: the bot plays through the player's entry points and the invariants hold;
+/// the checker itself notices a broken pile, a bad HP and a hidden monster that is hit.</summary>
+public class SimTests
+{
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(5, 8)]
+    [InlineData(12, 8)]
+    public void The_bot_plays_whole_stages_without_breaking_an_invariant(int stage, int runs)
+    {
+        var report = BattleSim.Run(new SimOptions(stage, runs, Seed: 4));
+        Assert.Equal(0, report.invariantBreaks);
+        Assert.Empty(report.breakNotes);
+        Assert.Equal(runs, report.wins + report.losses);
+        Assert.Equal(0, report.stalls);
+        Assert.Equal(0, report.refusals);
+        Assert.True(report.meanTurns >= (stage % 5 == 0 ? 1 : 2), "every battle takes at least a turn");
+        Assert.Contains("Strike", report.cardsPlayedByKind.Keys);
+        Assert.Contains("\"invariantBreaks\":0", report.ToJson());
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_runs()
+    {
+        var a = BattleSim.Run(new SimOptions(2, 6, Seed: 9));
+        var b = BattleSim.Run(new SimOptions(2, 6, Seed: 9));
+        Assert.Equal((a.wins, a.meanTurns, a.meanHpLeft), (b.wins, b.meanTurns, b.meanHpLeft));
+        Assert.Equal(a.cardsPlayedByKind, b.cardsPlayedByKind);
+    }
+
+    [Fact]
+    public void The_checker_notices_a_duplicated_card_a_bad_HP_and_a_hit_on_a_hidden_monster()
+    {
+        using var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 2 });
+        w.EnterToTurn(1, [0, 34, 0, 34, 0, 34]);
+        var check = new BattleInvariants(w.Driver, w.Dez);
+        check.Check(0, "start");
+        Assert.Equal(0, check.Breaks);
+
+        w.Dez.usedCard.Add(34);
+        check.Check(0, "copy");
+        Assert.Equal(2, check.Breaks);
+        w.Dez.usedCard.RemoveAt(w.Dez.usedCard.Count - 1);
+
+        StateCharacter.currHP = StateCharacter.maxHp + 1;
+        check.Check(0, "hp");
+        Assert.Equal(3, check.Breaks);
+        StateCharacter.currHP = StateCharacter.maxHp;
+
+        var monster = w.Monsters[0];
+        monster.Element.SetActive(false);
+        check.Check(0, "hidden");
+        monster.currHP -= 3;
+        check.Check(0, "hit while hidden");
+        Assert.Equal(4, check.Breaks);
+        Assert.Contains(check.Notes, n => n.Contains("hidden monster 0"));
+    }
+}

@@ -1,0 +1,205 @@
+using Velmora.Platform;
+
+namespace Velmora.Tests.Battle;
+
+/// <summary>The pile viewer (viewing and picking) and the info pop-up, driven through their real elements.</summary>
+public class ViewerTests
+{
+    const int Strike = 0, Sweep = 1, Guard = 34;
+
+    static BattleWorld Battle()
+    {
+        var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 2 });
+        w.EnterToTurn(1, [Strike, Guard, Strike, Guard, Strike, Guard, Strike, Guard]);
+        return w;
+    }
+
+    static List<StateCard> Shown(BattleWorld w) => w.Driver.ViewCards.Where(v => v.Element.ActiveSelf).ToList();
+
+    [Fact]
+    public void The_draw_pile_shows_in_a_random_order_and_stays_as_it_is()
+    {
+        using var w = Battle();
+        w.Dez.currCard = Enumerable.Range(0, 20).ToList();
+        var pile = w.Dez.currCard.ToList();
+        var orders = new HashSet<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            w.Host.Click(w.Driver.objBattleUI.Child("DrawPile"));
+            Assert.True(w.Driver.trnViewCard.ActiveSelf);
+            var shown = Shown(w).Select(v => v.numCard).ToList();
+            Assert.Equal(pile.OrderBy(x => x), shown.OrderBy(x => x));
+            orders.Add(string.Join(",", shown));
+            w.Host.Click(w.Driver.trnViewCard.GetChild(0));
+            Assert.False(w.Driver.trnViewCard.ActiveSelf, "the close area closes a viewing mode");
+        }
+        Assert.Equal(pile, w.Dez.currCard);
+        Assert.True(orders.Count > 1, "two looks showed the same order every time");
+    }
+
+    [Fact]
+    public void With_the_watchers_eye_the_draw_pile_shows_in_draw_order()
+    {
+        using var w = Battle();
+        StateCharacter.isViewSort = true;
+        w.Dez.currCard = [5, 3, 9, 1];
+        w.Driver.ClickDeckView();
+        Assert.Equal([5, 3, 9, 1], Shown(w).Select(v => v.numCard));
+    }
+
+    [Fact]
+    public void The_used_pile_shows_burning_cards_with_their_mark_and_plain_ones_without()
+    {
+        using var w = Battle();
+        w.Dez.usedCard = [212, 12];
+        w.Host.Click(w.Driver.objBattleUI.Child("UsedPile"));
+        var shown = Shown(w);
+        Assert.Equal([12, 12], shown.Select(v => v.numCard));
+        Assert.Equal([true, false], shown.Select(v => v.Element.GetChild(4).ActiveSelf));
+        // A viewing mode ignores clicks on its cards.
+        w.Host.Click(shown[0].Element);
+        Assert.Equal([212, 12], w.Dez.usedCard);
+        Assert.True(shown[0].Element.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_throw_pick_of_two_throws_two_cards_then_closes_and_sorts_the_hand()
+    {
+        using var w = Battle();
+        var hand = w.SetHand(Strike, Sweep, Guard, Strike);
+        BattleManager.cntThrow = 2;
+        O.N(w.Dez.trnFrize);
+        w.Driver.ClickDeckView2();
+        var views = w.Driver.ViewCards;
+        Assert.Equal([Strike, Sweep, Guard, Strike], views.Take(4).Select(v => v.numCard));
+        Assert.False(w.Driver.trnViewCard.GetChild(0).RequireComponent<ClickArea>().Enabled, "a pick cannot be closed");
+        w.Host.Click(views[1].Element);
+        Assert.True(w.Driver.IsPicking);
+        w.Host.Click(views[2].Element);
+        Assert.False(w.Driver.trnViewCard.ActiveSelf);
+        Assert.False(w.Dez.trnFrize.ActiveSelf);
+        Assert.True(w.Driver.trnViewCard.GetChild(0).RequireComponent<ClickArea>().Enabled);
+        Assert.Equal([Sweep, Guard], w.Dez.usedCard);
+        Assert.Equal([true, false, false, true], hand.Select(c => c.Element.ActiveSelf));
+        Assert.Equal(2, w.Dez.Hand.Count());
+    }
+
+    [Fact]
+    public void A_draw_pick_takes_the_draw_piles_copy_before_the_used_piles()
+    {
+        using var w = Battle();
+        w.SetHand(Strike);
+        w.Dez.currCard = [30];
+        w.Dez.usedCard = [230];
+        BattleManager.cntThrow = 1;
+        w.Driver.ClickDeckView1();
+        var view = Shown(w).First(v => v.numCard == 30 && !v.isBurn);
+        w.Host.Click(view.Element);
+        Assert.Empty(w.Dez.currCard);
+        Assert.Equal([230], w.Dez.usedCard);
+        Assert.Contains(w.Dez.Hand, c => c.numCard == 30 && !c.isBurn);
+        Assert.False(w.Driver.trnViewCard.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 1, 1)]
+    [InlineData(5, 2, 2)]
+    [InlineData(2, 0, 0)]
+    public void A_pick_asked_for_more_cards_than_there_are_still_ends(int asked, int cards, int clicks)
+    {
+        using var w = Battle();
+        var ids = Enumerable.Repeat(Strike, cards).ToArray();
+        w.SetHand(ids);
+        BattleManager.cntThrow = asked;
+        O.N(w.Dez.trnFrize);
+        w.Driver.ClickDeckView2();
+        for (int i = 0; i < clicks; i++)
+        {
+            Assert.True(w.Driver.IsPicking);
+            w.Host.Click(Shown(w)[0].Element);
+        }
+        Assert.False(w.Driver.trnViewCard.ActiveSelf, "the pick ended with the last card there was");
+        Assert.False(w.Dez.trnFrize.ActiveSelf, "the overlay lifted");
+        Assert.Empty(w.Dez.Hand);
+    }
+
+    [Fact]
+    public void A_draw_pick_with_a_full_hand_spends_the_pick_and_takes_nothing()
+    {
+        using var w = Battle();
+        w.SetHand(Enumerable.Repeat(Strike, w.Dez.HandSlots.Count()).ToArray());
+        w.Dez.currCard = [Guard];
+        BattleManager.cntThrow = 1;
+        w.Driver.ClickDeckView1();
+        w.Host.Click(Shown(w)[0].Element);
+        Assert.Equal([Guard], w.Dez.currCard);
+        Assert.False(w.Driver.trnViewCard.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_info_of_a_monster_shows_its_hit_points_buffs_and_action_and_hides_what_it_lacks()
+    {
+        using var w = Battle();
+        var monster = w.Monsters[0];
+        monster.listBuff.AddRange([(int)BuffId.Pos, (int)BuffId.DefDown, (int)BuffId.AtkDown]);
+        monster.listBuffcnt.AddRange([4, 2, 3]);
+        monster.nowPattern = 0;
+        w.Host.Click(monster.PictureHolder.GetChild(0));
+        var info = w.Driver.trnInfo;
+        Assert.True(info.ActiveSelf);
+        var panel = info.GetChild(1);
+        Assert.Equal(monster.currHP + "/" + monster.maxHP, panel.GetChild(0).RequireComponent<Label>().Text);
+        Assert.False(panel.GetChild(1).ActiveSelf, "no armour, no armour line");
+        var rows = panel.GetChild(2).Children.ToList();
+        Assert.Equal(3, rows.Count(r => r.ActiveSelf));
+        Assert.False(rows[3].ActiveSelf);
+        Assert.Equal("4", rows[0].GetChild(0).RequireComponent<Label>().Text);
+        Assert.Equal(w.Game.dbBuff[26].Text("name_en"), rows[0].GetChild(2).RequireComponent<Label>().Text);
+        var action = panel.GetChild(3);
+        Assert.Equal(new Picture("intent/0"), action.RequireComponent<Image>().Picture);
+        Assert.Equal("It will attack that number of times in the turn of sin.", action.GetChild(0).RequireComponent<Label>().Text);
+
+        w.Host.Click(info);
+        Assert.False(info.ActiveSelf, "a click closes the pop-up");
+        StateCharacter.isBlind = true;
+        monster.currArmor = 7;
+        w.Host.Click(monster.PictureHolder.GetChild(0));
+        Assert.Equal(new Picture("intent/9"), action.RequireComponent<Image>().Picture);
+        Assert.Equal("Unknown", action.GetChild(0).RequireComponent<Label>().Text);
+        Assert.Equal("7", panel.GetChild(1).RequireComponent<Label>().Text);
+    }
+
+    [Fact]
+    public void The_info_of_Dez_shows_his_picture_and_no_action()
+    {
+        using var w = Battle();
+        w.Run(w.Dez.AddBuff((int)BuffId.AtkUp, 3));
+        w.Host.Click(w.Dez.PictureHolder);
+        var info = w.Driver.trnInfo;
+        var holder = info.GetChild(0);
+        Assert.True(holder.GetChild(0).ActiveSelf);
+        Assert.Null(holder.RequireComponent<Image>().Picture);
+        Assert.Equal(new Vec3(-448, 89, 0), holder.LocalPosition);
+        var panel = info.GetChild(1);
+        Assert.Equal(StateCharacter.currHP + "/" + StateCharacter.maxHp, panel.GetChild(0).RequireComponent<Label>().Text);
+        Assert.Equal(1, panel.GetChild(2).Children.Count(r => r.ActiveSelf));
+        Assert.False(panel.GetChild(3).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_poison_relic_moves_a_dying_monsters_poison_to_the_next_shown_one()
+    {
+        using var w = Battle();
+        var monsters = w.Monsters;
+        w.Driver.MovePosRelic(6, 0);
+        w.Host.Step();
+        Assert.Equal(6, monsters[1].Poison);
+        Assert.Equal(0, monsters[2].Poison);
+        Assert.True(w.Host.Log.Contains("MovePos 6 0"));
+
+        monsters[1].Element.SetActive(false);
+        monsters[2].Element.SetActive(false);
+        w.Driver.MovePosRelic(3, 0);
+        Assert.Equal(0, monsters[0].Poison);
+    }
+}
