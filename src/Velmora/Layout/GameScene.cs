@@ -43,6 +43,8 @@ public sealed class GameScene
         battle.Driver.eftUpgrade = lobby.Upgrade;
         game.scnLobby = lobby.Root;
 
+        CampaignLayout.Wire(rt, core, battle, () => O.N(map.Root), () => O.N(title));
+
         var memory = MemoryViewerLayout.Build(rt, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.
         memory.SetSiblingIndex(core.Hud.SiblingIndex + 1);

@@ -56,6 +56,29 @@ public class MemoryViewerTests
     }
 
     [Fact]
+    public void Leaving_in_battle_shows_the_clear_window_or_after_a_first_boss_clear_starts_the_upgrade()
+    {
+        using var w = new GameWorld();
+        var battle = w.Scene.Battle;
+        battle.Root.SetActive(true);
+        w.Game.numMemory = 1;
+        w.Game.ViewMemory();
+        w.Host.RunSeconds(2);
+        w.Game.ExitMemory();
+        w.Host.RunSeconds(0.5);
+        Assert.True(battle.Driver.objWinUI.ActiveSelf);
+
+        battle.Driver.objWinUI.SetActive(false);
+        battle.Driver.isFirstBossClear = true;
+        w.Game.ViewMemory();
+        w.Host.RunSeconds(2);
+        w.Game.ExitMemory();
+        w.Host.RunSeconds(0.5);
+        Assert.False(battle.Driver.objWinUI.ActiveSelf);
+        Assert.True(battle.Driver.IsSequenceRunning(nameof(BattleManager.Upgrade)));
+    }
+
+    [Fact]
     public void The_back_key_does_nothing_while_a_memory_is_shown()
     {
         using var w = new GameWorld();

@@ -5,8 +5,9 @@ namespace Velmora.Layout;
 /// <summary>
 /// The windows that end a battle or a stage: the defeat window with its two revival offers, the stage-clear
 /// window with the rewards and the way on, the two memory windows of a first clear, the challenge's result
-/// and its three-card choice, and the chapter-upgrade effect. What their buttons do belongs to the rewards
-/// and the challenge; their buttons carry the names those handlers tell apart ("jem" pays with gems).
+/// and its three-card choice. What their buttons do belongs to the rewards
+/// and the challenge; their buttons carry the names those handlers tell apart ("jem" pays with gems). The
+/// chapter-upgrade effect comes with the lobby's picture of progress it plays on.
 /// </summary>
 public static class BattleWindowsLayout
 {
@@ -19,11 +20,6 @@ public static class BattleWindowsLayout
         Memories(rt, windows, driver);
         ChallengeEnd(rt, windows, driver, language);
         ChallengeReward(rt, windows, driver, language);
-        var upgrade = Ui.Picture(rt, windows, "Upgrade", "ui/upgrade", 0, 0, 900, 900).Element;
-        upgrade.AddComponent<ButtonClick>();
-        upgrade.AddComponent<Spin>().degreesPerSecond = 12;
-        upgrade.SetActive(false);
-        driver.eftUpgrade = upgrade;
     }
 
     static void RewardLines(Runtime rt, Element panel, BattleManager driver, float y)

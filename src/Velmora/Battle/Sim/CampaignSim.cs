@@ -1,0 +1,255 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Velmora.Layout;
+using Velmora.Platform;
+
+namespace Velmora.Sim;
+
+public sealed record CampaignOptions(int Chapters, int Seed)
+{
+    /// <summary>The save file; a temporary one (deleted afterwards) when not given.</summary>
+    public string? SavePath { get; init; }
+    /// <summary>Tries of one stage before the run gives up.</summary>
+    public int MaxAttemptsPerStage { get; init; } = 8;
+    /// <summary>Game seconds one stage may take before it counts as stalled.</summary>
+    public double MaxStageSeconds { get; init; } = 3600;
+    public TableTexts? Tables { get; init; }
+}
+
+public sealed record CampaignReport
+{
+    public int chapters { get; init; }
+    public int seed { get; init; }
+    public int stagesCleared { get; init; }
+    public int maxStage { get; init; }
+    public int angels { get; init; }
+    public int reloads { get; init; }
+    public int attempts { get; init; }
+    public int losses { get; init; }
+    public int revivals { get; init; }
+    public int memoriesViewed { get; init; }
+    public int upgrades { get; init; }
+    public int invariantBreaks { get; init; }
+    public List<string> breakNotes { get; init; } = new();
+    /// <summary>Progress read back after a reload that differed from what was there before it.</summary>
+    public List<string> progressLost { get; init; } = new();
+    public int tears { get; init; }
+    public double wallSeconds { get; init; }
+    public string? stoppedBecause { get; init; }
+
+    public string ToJson() => JsonSerializer.Serialize(this);
+}
+
+/// <summary>
+/// Plays the campaign from a new save, through the game's own screens: the title, the stage map's stage
+/// button and enter button (one key), the battles with <see cref="BattleBot"/>, the memory window and the memory
+/// viewer of a first clear, the chapter upgrade and its notice, the clear window back to the map; a lost
+/// battle is revived once with gems when there are enough, else left. After every stage the world is closed
+/// and the save reopened from its file, and the progress read back is compared with what it was.
+/// </summary>
+public static class CampaignSim
+{
+    public static CampaignReport Run(CampaignOptions options, TextWriter? log = null)
+    {
+        var watch = Stopwatch.StartNew();
+        string path = options.SavePath ?? Path.Combine(Path.GetTempPath(), $"velmora-campaign-{Environment.ProcessId}-{options.Seed}.db");
+        bool temporary = options.SavePath == null;
+        if (temporary) DeleteSave(path);
+        var clock = new DateTime(2026, 3, 14, 10, 0, 0);
+        int target = Math.Clamp(options.Chapters, 1, 7) * 5;
+        int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0;
+        var notes = new List<string>();
+        var lost = new List<string>();
+        (int maxStage, int angels, int tears) saved = default;
+        string? stopped = null;
+        int seed = options.Seed;
+        try
+        {
+            while (stopped == null)
+            {
+                using var world = World.Open(path, clock, seed++, options.Tables, log);
+                if (reloads > 0)
+                {
+                    var now = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
+                    if (now != saved) lost.Add($"after reload {reloads}: saved {saved}, read back {now}");
+                }
+                saved = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
+                int stage = world.Game.maxStage;
+                if (stage > target || stage > 35) break;
+
+                bool won = false;
+                for (int attempt = 0; attempt < options.MaxAttemptsPerStage && !won; attempt++)
+                {
+                    attempts++;
+                    var result = world.PlayStage(stage, options.MaxStageSeconds);
+                    revivals += result.revived ? 1 : 0;
+                    if (result.outcome == Outcome.Stalled) { stopped = $"stage {stage} stalled: {world.StallReason}"; break; }
+                    if (result.outcome == Outcome.Lost) { losses++; continue; }
+                    won = true;
+                    cleared++;
+                    memories += result.memory ? 1 : 0;
+                    upgrades += result.upgrade ? 1 : 0;
+                }
+                if (!won && stopped == null) stopped = $"stage {stage} not cleared in {options.MaxAttemptsPerStage} tries";
+                breaks += world.Invariants.Breaks;
+                foreach (var n in world.Invariants.Notes) if (notes.Count < 20) notes.Add(n);
+                saved = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
+                // Time away before the next session: the keys recharge while the game is closed.
+                clock = world.Now + TimeSpan.FromHours(2);
+                reloads++;
+            }
+            using var last = World.Open(path, clock, seed, options.Tables, log);
+            return new CampaignReport
+            {
+                chapters = options.Chapters,
+                seed = options.Seed,
+                stagesCleared = cleared,
+                maxStage = last.Game.maxStage,
+                angels = last.Game.savCountAngel,
+                reloads = reloads,
+                attempts = attempts,
+                losses = losses,
+                revivals = revivals,
+                memoriesViewed = memories,
+                upgrades = upgrades,
+                invariantBreaks = breaks,
+                breakNotes = notes,
+                progressLost = lost,
+                tears = last.Game.cntTear,
+                wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 2),
+                stoppedBecause = stopped,
+            };
+        }
+        finally
+        {
+            if (temporary) DeleteSave(path);
+        }
+    }
+
+    static void DeleteSave(string path)
+    {
+        foreach (var f in new[] { path, path + "-wal", path + "-shm" }) if (File.Exists(f)) File.Delete(f);
+    }
+
+    enum Outcome { Won, Lost, Stalled }
+
+    /// <summary>One session of the game on the headless host, over the save file.</summary>
+    sealed class World : IDisposable
+    {
+        readonly HeadlessHost host;
+        readonly GameScene scene;
+        readonly BattleBot bot;
+
+        World(HeadlessHost host, GameScene scene)
+        {
+            this.host = host;
+            this.scene = scene;
+            var input = scene.Battle.Root.RequireComponent<BattleInput>();
+            bot = new BattleBot(scene.Battle.Driver, scene.Battle.Dez, input);
+            Invariants = new BattleInvariants(scene.Battle.Driver, scene.Battle.Dez);
+        }
+
+        public static World Open(string path, DateTime start, int seed, TableTexts? tables, TextWriter? log)
+        {
+            var store = KeyValueStore.Open(path, log == null ? new MemoryLog() : new ConsoleLog());
+            var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Start = start, Store = store });
+            var scene = GameScene.Build(host.Runtime, new CoreSceneOptions { Tables = tables });
+            host.Step();
+            return new World(host, scene);
+        }
+
+        public Singleton Game => scene.Game;
+        public string StallReason { get; private set; } = "";
+
+        (Outcome, bool, bool, bool) Stall(string reason, bool revived = false, bool memory = false, bool upgrade = false)
+        {
+            StallReason = reason;
+            return (Outcome.Stalled, revived, memory, upgrade);
+        }
+        public DateTime Now => host.Clock.Now;
+        public BattleInvariants Invariants { get; }
+        BattleManager Driver => scene.Battle.Driver;
+
+        bool Shown(Element? e) => e != null && e.ActiveInHierarchy;
+
+        /// <summary>Runs the world until the condition holds, skipping idle time; false after the time given.</summary>
+        bool Until(Func<bool> done, double seconds)
+        {
+            double end = host.Runtime.Time + seconds;
+            while (!done())
+            {
+                if (host.Runtime.Time > end) return false;
+                host.SkipIdle(0.5);
+            }
+            return true;
+        }
+
+        public (Outcome outcome, bool revived, bool memory, bool upgrade) PlayStage(int stage, double maxSeconds)
+        {
+            // The title (first time in a session), then the map: the stage's button, the enter button.
+            if (Shown(scene.Title)) host.Click(scene.Title);
+            if (!Until(() => Shown(scene.StageMap.Root), 10)) return Stall("the stage map did not open");
+            var map = scene.StageMap.Map;
+            var button = map.btnStage.GetChild((stage - 1) / 5).GetChild((stage - 1) % 5);
+            host.Click(button);
+            if (TokenManager.cntToken < 1) Until(() => TokenManager.cntToken >= 1, 400);
+            host.Click(scene.StageMap.Root.Child("Info/Enter"));
+            if (!Until(() => Shown(Driver.objBattleUI), 60)) return Stall($"the battle did not start (keys {TokenManager.cntToken}, battle shown {Shown(scene.Battle.Root)})");
+
+            bool revived = false;
+            double end = host.Runtime.Time + maxSeconds;
+            while (true)
+            {
+                bot.Act();
+                host.SkipIdle();
+                Invariants.Check(bot.Extinct, $"stage {stage}, turn {Driver.cntTurn}");
+                if (Driver.IsStageCleared) break;
+                if (Shown(Driver.objDeadUI))
+                {
+                    var gem = Shown(Driver.btnRebirth1) ? Driver.btnRebirth1.Child("jem") : Driver.objDeadUI.GetChild(0).Child("jem");
+                    if (!revived && Game.cntJem >= BattleManager.RebirthPrice)
+                    {
+                        revived = true;
+                        host.Click(gem);
+                        continue;
+                    }
+                    host.Click(Driver.objDeadUI.Child("Leave"));
+                    return (Outcome.Lost, revived, false, false);
+                }
+                if (host.Runtime.Time > end) return Stall($"the battle did not end (turn {Driver.cntTurn})", revived);
+            }
+
+            // The end of the stage: the memory of a first clear, the upgrade after a boss, the clear window.
+            bool first = false, upgrade = false;
+            if (!Until(() => Shown(Driver.objWinUI) || Shown(Driver.objMemoryGeneral) || Shown(Driver.objMemoryCore), 10))
+                return Stall("no window after the stage", revived);
+            if (Shown(Driver.objMemoryGeneral) || Shown(Driver.objMemoryCore))
+            {
+                first = true;
+                bool boss = Shown(Driver.objMemoryCore);
+                host.Click(boss ? Driver.objMemoryCore : Driver.objMemoryGeneral);
+                var touch = Game.imgMemory_a!.Element.RequireComponent<ClickArea>();
+                if (!Until(() => touch.Enabled && Shown(Game.trnMemory), 120)) return Stall("the memory was not typed out", revived, true);
+                host.Click(Game.imgMemory_a.Element);
+                if (boss)
+                {
+                    upgrade = true;
+                    var notice = scene.Lobby.Root.Child("Grown");
+                    if (!Until(() => Shown(notice), 30)) return Stall("the upgrade did not end in its notice", revived, true, true);
+                    host.Click(notice.Find("Panel/Confirm")!);
+                    return Until(() => Shown(scene.StageMap.Root), 10) ? (Outcome.Won, revived, true, true) : Stall("the notice did not lead to the map", revived, true, true);
+                }
+            }
+            if (!Until(() => Shown(Driver.objWinUI), 10)) return Stall("no clear window", revived, first, upgrade);
+            if (Shown(Driver.btnNormal)) host.Click(Driver.btnNormal.Child("StageMap"));
+            else host.Click(Driver.btnEpilogue.Child("Epilogue"));
+            return (Outcome.Won, revived, first, upgrade);
+        }
+
+        public void Dispose()
+        {
+            host.Runtime.Quit();
+            host.Dispose();
+        }
+    }
+}
