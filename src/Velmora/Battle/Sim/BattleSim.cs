@@ -154,6 +154,7 @@ public static class BattleSim
         {
             bot.Act();
             host.SkipIdle();
+            bot.Observe();
             invariants.Check(bot.Extinct, $"stage {options.Stage}, turn {driver.cntTurn}");
             if (driver.IsStageCleared) return Outcome.Won;
             if (StateCharacter.currHP <= 0) return Outcome.Lost;
