@@ -23,6 +23,7 @@ public static class BattleMode
                 var script = scene.Battle.Root.AddComponent<BattleLook>();
                 script.look = look;
                 script.scene = scene;
+                VelmoraGame.BenchReady = () => script.IsReady;
             }
         };
         return scene;
