@@ -23,6 +23,7 @@ public static class BattleMode
                 var script = scene.Battle.Root.AddComponent<BattleLook>();
                 script.look = look;
                 script.scene = scene;
+                VelmoraGame.BenchReady = () => script.IsReady;
             }
         };
         return scene;
@@ -33,9 +34,17 @@ public static class BattleMode
     {
         var cards = options.Cards != null && CommandLine.TryCards(options.Cards, out var list) ? list : null;
         var sim = new SimOptions(options.SimStage, options.Runs, options.Seed ?? 1, options.Deck) { Cards = cards };
-        var report = BattleSim.Run(sim, Console.Error);
-        Console.WriteLine(report.ToJson());
-        return 0;
+        try
+        {
+            var report = BattleSim.Run(sim, Console.Error);
+            Console.WriteLine(report.ToJson());
+            return 0;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message + " (--cards 0,34,...)");
+            return ParseResult.UsageExitCode;
+        }
     }
 
     sealed class AtFirstFrame : Component

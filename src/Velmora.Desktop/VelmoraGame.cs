@@ -212,11 +212,14 @@ public sealed class VelmoraGame : Game
         if (options.ScreenshotFile != null && runtime.Time >= options.After - 1e-6) TakeScreenshot(options.ScreenshotFile);
         if (options.BenchSeconds is { } seconds)
         {
-            if (double.IsNaN(benchStart) && end >= BenchWarmUpSeconds * 1000) benchStart = end;
+            if (double.IsNaN(benchStart) && end >= BenchWarmUpSeconds * 1000 && (BenchReady?.Invoke() ?? true)) benchStart = end;
             if (!double.IsNaN(benchStart) && end - benchStart >= seconds * 1000) { Report(seconds); Exit(); }
         }
         base.Draw(gameTime);
     }
+
+    /// <summary>A scene that must reach a state before it is measured (a battle with its hand drawn) says when it has.</summary>
+    public static Func<bool>? BenchReady;
 
     // Frames after the warm-up second (first pictures, glyphs and shaders) count towards the figures.
     bool Measuring(double now) => options.BenchSeconds != null && !double.IsNaN(benchStart) && now >= benchStart;

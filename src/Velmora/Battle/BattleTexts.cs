@@ -14,6 +14,7 @@ public static class BattleTexts
     public static readonly (string English, string Korean) CloseHint = ("Click outside the cards to close", "카드 밖을 누르면 닫힙니다");
     public static readonly (string English, string Korean) PickHint = ("Pick the cards one by one", "카드를 하나씩 고르세요");
     public static readonly (string English, string Korean) Revive = ("Revive", "부활");
+    public static readonly (string English, string Korean) GiveUp = ("Give up", "포기");
     public static readonly (string English, string Korean) WatchAd = ("Watch Ad", "광고 시청");
     public static readonly (string English, string Korean) NextStage = ("Next Stage", "다음 스테이지");
     public static readonly (string English, string Korean) StageMap = ("Stage Map", "스테이지 맵");

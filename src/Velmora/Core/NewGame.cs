@@ -13,20 +13,16 @@ namespace Velmora;
 /// A played card comes back burning and the n-th burning card of a battle costs n HP, so a battle of
 /// 5 turns costs about 10 HP in burns and one of 9 turns about 100: fights are sized to last 4 to 6 turns,
 /// bosses 7 to 9, and the monsters' blows are sized so that a Guard a turn mostly absorbs them.
-/// Monster base statistics (small, regular, large, elite, boss: HP 15/25/44/62/100, attack 5/7/11/13/14)
-/// grow with the stage: HP x1.1 at stage 1, x2 at 10, x3 at 20, x4.5 at 35; attack x1.05, x1.5, x2, x2.75.
-/// - Stage 1: three smalls of 16 HP hitting for 5, or two regulars of 27 HP hitting for 7. The starter
-///   deck (5 Strike 14, 5 Guard 10, Poison Dart, Sweep) deals about 28 a turn behind 10 armour, wins in
-///   about 5 turns and loses 15 to 25 HP of 120 a battle; both battles of a stage share one HP bar.
-/// - Stage 5, the first boss (150 HP, hits for 17): the starter deck alone falls about four times in ten;
-///   two or three crafted cards (the start gift pays for the first) or a relic from the start gems make it safe.
-/// - Stage 9: groups of 83 to 136 HP hitting for 7 to 15; a few level-1 cards keep a battle to 4 to 7
-///   turns and 5 to 50 HP of 170 (the elite pair costs most). The stage 10 boss (200 HP, hits for 21) costs about 100 of 170.
-/// - Stage 19: groups of 147 to 236 HP hitting for 11 to 23; level-2 basics, Bark Skin and Attack Up keep
-///   battles to about 6 turns. The stage 20 boss (345 HP, hits for 30, idles its first two turns) costs
-///   a little more than half of 270.
-/// - Stage 34: groups of 193 to 272 HP hitting for 16 to 37; a built deck with relics and upgraded cards wins
-///   in 5 to 7 turns. The last boss (630 HP, hits for 44) costs about 250 of 420, the hardest fight of the game.
+/// Monster base statistics (small, regular, large, elite, boss: HP 15/25/44/62/100, attack 5/7/11/13/14 in
+/// chapter 1) grow by chapter in the table (attack x1.35 in chapter 2, x1.65 in chapters 3 and 4, x1.6, x1.55
+/// and x1.45 after; HP x1.2 in chapter 2, x1.3 from chapter 3, x1.25 in chapter 7), so that Dez's 50 HP per
+/// angel does not carry the starter deck through the game; the battle rules then scale them with the stage:
+/// HP x1.1 at stage 1, x2 at 10, x3 at 20, x4.5 at 35; attack x1.05, x1.5, x2, x2.75.
+/// Measured with the simulation's bot (500 runs a stage, starter deck, the angels of the stage): stages 1-4
+/// are won every time, the first boss 95 in 100, chapter 2 about 97 in 100 and its boss 60; chapter 3 about
+/// half and its boss never; chapter 4 a quarter; chapter 5 and later rarely or never. A deck of level-1 cards
+/// wins chapters 3 to 5 four times in five and a deck of level-2 cards chapter 6 nine in ten; the last chapter
+/// takes about half of the runs of that deck, its boss a third.
 /// Tears: 40 + 10 per stage for an ordinary group (a stage pays about 100 early and 800 late, a boss four
 /// times its stage's group), against crafting at 150 to 500, relic slots at 1000 and skills at 100 to 500;
 /// first clears add gems through the quests.

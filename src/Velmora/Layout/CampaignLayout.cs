@@ -3,14 +3,12 @@ using Velmora.Platform;
 namespace Velmora.Layout;
 
 /// <summary>
-/// The ways through the campaign: what the battle's end windows do (revive, the memory of a first clear, the
-/// next stage for a key, back to the map) and the give-up question when the player leaves a battle. Leaving
-/// pays nothing: the stage's counters are dropped and the next stage's set-up clears them.
+/// The ways out of a battle that the battle screen leaves to the scene: the last stage's epilogue control, the
+/// challenge result's confirm, and the give-up question when the player leaves a battle (the back key or the
+/// flag). Leaving pays nothing: the stage's counters are dropped and the next stage's set-up clears them.
 /// </summary>
 public static class CampaignLayout
 {
-    public static readonly (string English, string Korean) Leave = ("Leave", "나가기");
-
     public static void Wire(Runtime rt, CoreScene core, BattleScreenParts battle, Action toMap, Action toTitle)
     {
         var d = battle.Driver;
@@ -21,27 +19,14 @@ public static class CampaignLayout
             toMap();
         }
 
-        foreach (var offer in new[] { d.objDeadUI.GetChild(0), d.btnRebirth1 })
-            foreach (var button in offer.Children)
-                button.GetComponent<ButtonClick>()?.handlerList.Add(d.ClickRebirth);
-        BattleUi.Button(rt, d.objDeadUI, "Leave", Leave, 760, -470, 280, 84, LeaveBattle, "ui/button/small");
-
         // The lobby comes with a later change; until then the stage-clear window leads to the map or the next stage.
         d.btnNormal.Child("Lobby").SetActive(false);
-        d.btnNormal.Child("StageMap").RequireComponent<ButtonClick>().handlerList.Add(LeaveBattle);
-        d.btnNormal.Child("NextStage").RequireComponent<ButtonClick>().handlerList.Add(d.PlayNextStage);
         // The epilogue scene comes with the story scenes; until then the last clear leads back to the title.
         d.btnEpilogue.Child("Epilogue").RequireComponent<ButtonClick>().handlerList.Add(() =>
         {
             battle.Root.SetActive(false);
             toTitle();
         });
-        // A memory window answers a click anywhere on it, its panel included.
-        foreach (var window in new[] { d.objMemoryGeneral, d.objMemoryCore })
-        {
-            window.RequireComponent<ButtonClick>().handlerList.Add(d.ClickMemory);
-            window.Child("Panel").RequireComponent<ClickArea>().Enabled = false;
-        }
         if (d.objEndChallenge.Find("Panel/Confirm")?.GetComponent<ButtonClick>() is { } confirm) confirm.handlerList.Add(LeaveBattle);
 
         var (question, panel) = Ui.Popup(rt, battle.Root, "GiveUp", 980, 460);

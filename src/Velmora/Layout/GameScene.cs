@@ -40,6 +40,15 @@ public sealed class GameScene
         map = StageMapScreen.Build(rt, core.Screens, core.Language, battle.Root, ToTitle);
         var lobby = LobbyScreen.Build(rt, core.Screens, core.Language, battle.Root, () => O.N(map.Root));
         battle.Driver.scnLobby = lobby.Root;
+        // The battle's windows lead back to the map (after a defeat, or from the stage-clear window) or the lobby.
+        void Leave(Element? button, Element to) => button?.RequireComponent<ButtonClick>().handlerList.Add(() =>
+        {
+            O.FF(battle.Root);
+            O.N(to);
+        });
+        Leave(battle.Driver.objDeadUI.Find("Leave"), map.Root);
+        Leave(battle.Driver.btnNormal.Find("StageMap"), map.Root);
+        Leave(battle.Driver.btnNormal.Find("Lobby"), lobby.Root);
         battle.Driver.eftUpgrade = lobby.Upgrade;
         game.scnLobby = lobby.Root;
 

@@ -251,4 +251,47 @@ public class DriverTests
         w.UntilDezTurn();
         Assert.True(w.Driver.btnRebirth1.ActiveSelf);
     }
+
+    [Fact]
+    public void A_defeated_Dez_is_revived_for_five_gems_from_the_defeat_window_or_leaves_for_the_map()
+    {
+        using var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 2 });
+        w.EnterToTurn(1, Deck);
+        w.Game.cntJem = 7;
+        w.Dez.Damaged(9999);
+        var dead = w.Driver.objDeadUI;
+        Assert.True(w.Host.RunUntil(() => dead.Alpha >= 0.99f, 5), "the defeat window fades in");
+        w.Host.Click(dead.Child("Offer/jem"));
+        Assert.Equal(2, w.Game.cntJem);
+        Assert.Equal(StateCharacter.maxHp, StateCharacter.currHP);
+        Assert.False(dead.ActiveSelf);
+        Assert.True(w.Driver.btnRebirth1.ActiveSelf, "after a revival the second offer stands");
+
+        w.Dez.Damaged(9999);
+        Assert.True(w.Host.RunUntil(() => dead.Alpha >= 0.99f, 5));
+        w.Host.Click(dead.Child("OfferAgain/jem"));
+        Assert.True(w.Game.winPrice!.ActiveSelf, "two gems are not enough");
+        w.Game.winPrice.SetActive(false);
+        w.Host.Click(dead.Child("Leave"));
+        Assert.False(w.Scene.Battle.Root.ActiveSelf);
+        Assert.True(w.Scene.Scene.StageMap.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_replayed_stage_ends_on_the_stage_clear_window_whose_map_button_leads_back()
+    {
+        using var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 4 });
+        w.Game.maxStage = 5;
+        w.EnterToTurn(1, Deck);
+        for (int battle = 0; battle < 2; battle++)
+        {
+            foreach (var m in w.Monsters) m.Damaged(9999);
+            if (battle == 0) w.UntilDezTurn();
+        }
+        Assert.True(w.Host.RunUntil(() => w.Driver.objWinUI.ActiveSelf, 10));
+        Assert.Equal("x" + BattleManager.cntGetTear, w.Driver.txtRewardTear[1].Text);
+        w.Host.Click(w.Driver.btnNormal.Child("StageMap"));
+        Assert.True(w.Scene.Scene.StageMap.Root.ActiveSelf);
+        Assert.False(w.Scene.Battle.Root.ActiveSelf);
+    }
 }

@@ -142,4 +142,24 @@ public class InputTests
         w.Host.TapKey(Key.Back);
         Assert.False(w.Driver.trnInfo.ActiveSelf, "the back key closes the pop-up");
     }
+
+    [Fact]
+    public void The_hand_card_under_the_pointer_rises_as_a_larger_preview_until_it_is_pressed()
+    {
+        using var w = Battle();
+        var hand = w.SetHand(Guard, Strike, Sweep);
+        var preview = w.Scene.Battle.Root.Child("Effects/HoverCard");
+        var at = hand[1].Element.WorldPosition;
+        w.Host.Runtime.Input.PointerMove(w.Host.Runtime.Input.DesignToScreen(new Vec2(at.X, at.Y)));
+        w.Host.Step(2);
+        Assert.True(preview.ActiveSelf);
+        Assert.Equal(hand[1].nameCard, preview.Child("Name").RequireComponent<Label>().Text);
+        Assert.True(preview.WorldPosition.Y > at.Y + 100, "the preview stands above its card");
+        Assert.True(preview.WorldTransform.ScaleX > hand[1].Element.WorldTransform.ScaleX);
+
+        w.Host.Press(hand[1].Element);
+        w.Host.Step();
+        Assert.False(preview.ActiveSelf, "a pressed card shows as the cursor, not as a preview");
+        w.Host.Release();
+    }
 }

@@ -25,8 +25,9 @@ public sealed class BattleBot
     /// <summary>Cards played, by card id.</summary>
     public Dictionary<int, int> Played { get; } = new();
 
-    /// <summary>Cards played that leave the battle ("extinction").</summary>
+    /// <summary>Cards played in the current battle that leave it ("extinction").</summary>
     public int Extinct { get; private set; }
+    int battle = -1;
 
     /// <summary>A card on its way: its id, whether it leaves the battle, and the turn's card count before it.</summary>
     (int id, bool extinct, int before, ControlCard control)? pending;
@@ -41,7 +42,7 @@ public sealed class BattleBot
     public bool Act()
     {
         if (input.IsPlaying) return false;
-        Settle();
+        Observe();
         if (turn != driver.cntTurn)
         {
             turn = driver.cntTurn;
@@ -62,6 +63,18 @@ public sealed class BattleBot
         if (target != null) input.ChooseTarget(target);
         input.Play();
         return true;
+    }
+
+    /// <summary>Catches up with the battle: a new battle has none of the last one's consumed cards, and a card
+    /// whose release is over is counted if it was played.</summary>
+    public void Observe()
+    {
+        if (battle != driver.cntBattleWon)
+        {
+            battle = driver.cntBattleWon;
+            Extinct = 0;
+        }
+        if (!input.IsPlaying) Settle();
     }
 
     /// <summary>Counts the last card if the release played it.</summary>

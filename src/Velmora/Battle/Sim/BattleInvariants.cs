@@ -22,8 +22,10 @@ public sealed class BattleInvariants
     public int Breaks { get; private set; }
     public List<string> Notes { get; } = new();
 
-    /// <summary>The piles are mid-way through a move (the discard, the battle set-up) and are not checked.</summary>
-    bool PilesMoving => dez.IsSequenceRunning(nameof(StateCharacter.ThrowCards)) || dez.IsSequenceRunning("Reset");
+    /// <summary>The piles are mid-way through a move (the discard, the battle set-up), or no battle is being fought
+    /// (between battles the piles wait for the next set-up), and are not checked.</summary>
+    bool PilesMoving => dez.IsSequenceRunning(nameof(StateCharacter.ThrowCards)) || dez.IsSequenceRunning("Reset")
+        || !driver.objBattleUI.ActiveSelf;
 
     /// <summary>Checks everything; <paramref name="extinct"/> is how many cards have left the battle by being played.</summary>
     public void Check(int extinct, string when)

@@ -78,6 +78,8 @@ public static class BattleSim
             game.numSelectSkill = -1;
             game.savCountAngel = options.AngelsHeld;
             if (options.Cards != null) SetDeck(game, options.Deck, options.Cards);
+            if (BattleScene.DeckOf(game, options.Deck).Count == 0)
+                throw new ArgumentException($"Deck {options.Deck} has no card in a new game; give the cards to fight with.");
             var input = scene.Battle.Root.RequireComponent<BattleInput>();
 
             int wins = 0, stalls = 0, battles = 0, refusals = 0;
@@ -154,6 +156,7 @@ public static class BattleSim
         {
             bot.Act();
             host.SkipIdle();
+            bot.Observe();
             invariants.Check(bot.Extinct, $"stage {options.Stage}, turn {driver.cntTurn}");
             if (driver.IsStageCleared) return Outcome.Won;
             if (StateCharacter.currHP <= 0) return Outcome.Lost;

@@ -16,11 +16,18 @@ public sealed class BattleLook : Component
     public string look = "intro";
     public BattleScene scene = null!;
 
+    /// <summary>The look is in place (the battle started and the script ran).</summary>
+    public bool IsReady { get; private set; }
+
     protected override void OnFirstFrame() => StartSequence(nameof(Play), Play());
 
     IEnumerator Play()
     {
-        if (look == "intro") yield break;
+        if (look == "intro")
+        {
+            IsReady = true;
+            yield break;
+        }
         var driver = scene.Driver;
         var dez = scene.Dez;
         var input = Runtime.Input;
@@ -67,6 +74,8 @@ public sealed class BattleLook : Component
                 input.PointerUp(at);
                 break;
         }
+        yield return Wait.Seconds(0.5f);
+        IsReady = true;
     }
 
     static Vec2 Flat(Vec3 v) => new(v.X, v.Y);

@@ -12,7 +12,7 @@ namespace Velmora.Layout;
 public static class BattleScreenLayout
 {
     /// <summary>The hand area the cursor leaves to play a card that needs no target (design units).</summary>
-    public const float HandZoneWidth = 1400, HandZoneHeight = 330;
+    public const float HandZoneWidth = 1400, HandZoneHeight = 250;
 
     public static BattleScreenParts Build(Runtime rt, Element parent, CoreScene core)
     {

@@ -22,13 +22,15 @@ public static class BattleUi
         return button;
     }
 
-    /// <summary>A full-screen dimmed window with a panel, hidden; clicks never reach what lies behind it.</summary>
-    public static (Element window, Element panel) Window(Runtime rt, Element parent, string name, float w, float h)
+    /// <summary>A full-screen dimmed window with a panel, hidden; clicks never reach what lies behind it (and, unless the
+    /// panel takes them, a click on the panel is the window's).</summary>
+    public static (Element window, Element panel) Window(Runtime rt, Element parent, string name, float w, float h,
+        bool panelTakesClicks = true)
     {
         var win = Ui.Fill(rt, parent, name, 0, 0, 1920, 1080, Ui.Colors.Shade).Element;
         win.AddComponent<ClickArea>();
         var panel = Ui.Picture(rt, win, "Panel", "ui/popup", 0, 0, w, h).Element;
-        panel.AddComponent<ClickArea>();
+        if (panelTakesClicks) panel.AddComponent<ClickArea>();
         win.SetActive(false);
         return (win, panel);
     }

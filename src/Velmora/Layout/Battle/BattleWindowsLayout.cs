@@ -5,9 +5,9 @@ namespace Velmora.Layout;
 /// <summary>
 /// The windows that end a battle or a stage: the defeat window with its two revival offers, the stage-clear
 /// window with the rewards and the way on, the two memory windows of a first clear, the challenge's result
-/// and its three-card choice. What their buttons do belongs to the rewards
-/// and the challenge; their buttons carry the names those handlers tell apart ("jem" pays with gems). The
-/// chapter-upgrade effect comes with the lobby's picture of progress it plays on.
+/// and its three-card choice. The revival ("jem" pays with gems, "Ad" plays a rewarded break), next-stage and
+/// memory buttons call the driver; the buttons that leave the battle screen ("Leave", "StageMap", "Lobby",
+/// "Epilogue") are bound by the scene that holds the other screens.
 /// </summary>
 public static class BattleWindowsLayout
 {
@@ -39,8 +39,8 @@ public static class BattleWindowsLayout
         win.AddComponent<ClickArea>();
 
         var offer = Ui.Node(rt, win, "Offer", 0, -330, 900, 110);
-        GemButton(rt, offer, -200);
-        BattleUi.Button(rt, offer, "Ad", BattleTexts.WatchAd, 200, 0, 340, 100);
+        GemButton(rt, offer, -200, driver);
+        BattleUi.Button(rt, offer, "Ad", BattleTexts.WatchAd, 200, 0, 340, 100, driver.ClickRebirth);
 
         var panel = Ui.Picture(rt, win, "Panel", "ui/popup", 0, 40, 880, 540).Element;
         var title = Ui.Fixed(rt, panel, language, 28, "Title", 0, 190, Ui.Sizes.Huge, Ui.Colors.Danger);
@@ -50,8 +50,9 @@ public static class BattleWindowsLayout
         Ui.Fixed(rt, panel, language, 30, "Note", 0, -120, Ui.Sizes.Body, Ui.Colors.TextDim, 760);
 
         var again = Ui.Node(rt, win, "OfferAgain", 0, -330, 900, 110);
-        GemButton(rt, again, 0);
+        GemButton(rt, again, 0, driver);
         again.SetActive(false);
+        BattleUi.Button(rt, win, "Leave", BattleTexts.GiveUp, 0, -455, 300, 80, picture: "ui/button/small", textSize: Ui.Sizes.Body);
 
         win.SetActive(false);
         driver.objDeadUI = win;
@@ -59,9 +60,9 @@ public static class BattleWindowsLayout
     }
 
     /// <summary>The revival for gems: a button named "jem" showing the price.</summary>
-    static void GemButton(Runtime rt, Element parent, float x)
+    static void GemButton(Runtime rt, Element parent, float x, BattleManager driver)
     {
-        var button = BattleUi.Button(rt, parent, "jem", BattleTexts.Revive, x, 0, 340, 100);
+        var button = BattleUi.Button(rt, parent, "jem", BattleTexts.Revive, x, 0, 340, 100, driver.ClickRebirth);
         var caption = button.Child("Caption");
         caption.LocalPosition = new Vec3(-40, 0, 0);
         Ui.Picture(rt, button, "Gem", "ui/gem", 80, 0, 48, 48);
@@ -82,7 +83,7 @@ public static class BattleWindowsLayout
         var normal = Ui.Node(rt, win, "Normal", 0, -330, 1200, 110);
         BattleUi.Button(rt, normal, "Lobby", BattleTexts.Lobby, -380, 0, 340, 100);
         BattleUi.Button(rt, normal, "StageMap", BattleTexts.StageMap, 0, 0, 340, 100);
-        BattleUi.Button(rt, normal, "NextStage", BattleTexts.NextStage, 380, 0, 340, 100);
+        BattleUi.Button(rt, normal, "NextStage", BattleTexts.NextStage, 380, 0, 340, 100, driver.PlayNextStage);
         var epilogue = Ui.Node(rt, win, "Epilogue", 0, -330, 1200, 110);
         BattleUi.Button(rt, epilogue, "Epilogue", BattleTexts.Epilogue, 0, 0, 400, 100);
         epilogue.SetActive(false);
@@ -95,14 +96,15 @@ public static class BattleWindowsLayout
     /// <summary>The windows of a first clear: the memory regained, and for a boss stage also the angel gained.</summary>
     static void Memories(Runtime rt, Element windows, BattleManager driver)
     {
-        var (general, panel) = BattleUi.Window(rt, windows, "MemoryGeneral", 820, 420);
-        general.AddComponent<ButtonClick>();
+        // Each memory window is one button: a click anywhere on it, its panel too, recalls the memory.
+        var (general, panel) = BattleUi.Window(rt, windows, "MemoryGeneral", 820, 420, panelTakesClicks: false);
+        general.AddComponent<ButtonClick>().handlerList.Add(driver.ClickMemory);
         BattleUi.Local(rt, panel, BattleTexts.MemoryFound, "Title", 0, 110, Ui.Sizes.Title, Ui.Colors.Gold).Bold = true;
         var memory = Ui.Text(rt, panel, "Memory", "", 0, 10, Ui.Sizes.Title, Ui.Colors.Text, 740);
         BattleUi.Local(rt, panel, BattleTexts.TapToRecall, "Hint", 0, -120, Ui.Sizes.Body, Ui.Colors.TextDim);
 
-        var (core, corePanel) = BattleUi.Window(rt, windows, "MemoryCore", 880, 620);
-        core.AddComponent<ButtonClick>();
+        var (core, corePanel) = BattleUi.Window(rt, windows, "MemoryCore", 880, 620, panelTakesClicks: false);
+        core.AddComponent<ButtonClick>().handlerList.Add(driver.ClickMemory);
         Ui.Picture(rt, corePanel, "Angel", "angel/0", 0, 120, 260, 260);
         var angel = Ui.Text(rt, corePanel, "AngelLine", "", 0, -60, Ui.Sizes.Title, Ui.Colors.Gold, 800);
         angel.Bold = true;

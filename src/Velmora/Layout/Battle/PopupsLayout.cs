@@ -71,6 +71,7 @@ public static class PopupsLayout
         float left = -InfoPanelWidth / 2 + 60;
         var hp = Ui.Text(rt, panel, "Hp", "", 0, 320, Ui.Sizes.Title, Ui.Colors.Heal);
         hp.Bold = true;
+        BattleUi.Local(rt, hp.Element, BattleTexts.Hp, "Caption", -150, 0, Ui.Sizes.Body, Ui.Colors.TextDim);
         var armor = Ui.Text(rt, panel, "Armor", "", 0, 258, Ui.Sizes.Title, Ui.Colors.Armor);
         armor.Bold = true;
         Ui.Picture(rt, armor.Element, "Shield", "ui/armor", -70, 0, 52, 52);
@@ -90,8 +91,10 @@ public static class PopupsLayout
         }
 
         var action = Ui.Picture(rt, panel, "Action", "intent/0", left, -300, 72, 72).Element;
-        var line = Ui.Text(rt, action, "Line", "", 270, 0, 24, Ui.Colors.Text, 450, TextAlign.Left);
+        var line = Ui.Text(rt, action, "Line", "", 270, -14, 24, Ui.Colors.Text, 450, TextAlign.Left);
         line.Element.Width = 450;
+        var heading = BattleUi.Local(rt, action, BattleTexts.NextAction, "Caption", 270, 22, 22, Ui.Colors.Gold, 450, TextAlign.Left);
+        heading.Element.Width = 450;
 
         info.SetActive(false);
         driver.trnInfo = info;
