@@ -30,6 +30,14 @@ public static class BattleMode
     }
 
     /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.</summary>
+    /// <summary>The campaign from a new save, played headless by the bot through the game's screens.</summary>
+    public static int RunCampaign(LaunchOptions options)
+    {
+        var report = CampaignSim.Run(new CampaignOptions(options.CampaignChapters ?? 1, options.Seed ?? 1) { SavePath = options.SaveFile }, Console.Error);
+        Console.WriteLine(report.ToJson());
+        return report.invariantBreaks == 0 && report.progressLost.Count == 0 ? 0 : 1;
+    }
+
     public static int RunSim(LaunchOptions options)
     {
         var cards = options.Cards != null && CommandLine.TryCards(options.Cards, out var list) ? list : null;
@@ -45,11 +53,5 @@ public static class BattleMode
             Console.Error.WriteLine(e.Message + " (--cards 0,34,...)");
             return ParseResult.UsageExitCode;
         }
-    }
-
-    sealed class AtFirstFrame : Component
-    {
-        public Action? Action;
-        protected override void OnFirstFrame() => Action?.Invoke();
     }
 }

@@ -38,6 +38,8 @@ public sealed record LaunchOptions
     public int Runs { get; init; } = 100;
     /// <summary>A deck for the simulation, card ids separated by commas, in place of the chosen deck.</summary>
     public string? Cards { get; init; }
+    /// <summary>Play the campaign headless from a new save through this many chapters and print one JSON object.</summary>
+    public int? CampaignChapters { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or an error.</summary>
@@ -67,13 +69,15 @@ public static class CommandLine
           --seed S               seed of the game's random numbers
           --sim                  play a stage headless with a bot and print one JSON object:
                                    --stage N --runs R (default 100) --seed S [--deck K] [--cards 0,34,...]
+          --sim-campaign         play the campaign headless from a new save and print one JSON object:
+                                   --chapters N (1-7) --seed S [--save FILE]
           --help                 show this text
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        bool afterGiven = false, deckGiven = false, runsGiven = false;
+        bool afterGiven = false, deckGiven = false, runsGiven = false, campaign = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -159,6 +163,13 @@ public static class CommandLine
                 case "--sim":
                     o = o with { Sim = true };
                     break;
+                case "--sim-campaign":
+                    campaign = true;
+                    break;
+                case "--chapters":
+                    if (!TryInt(Value(), 1, 7, out int chapters)) return Fail($"{arg} needs a number of chapters from 1 to 7.");
+                    o = o with { CampaignChapters = chapters };
+                    break;
                 default:
                     return Fail($"Unknown option '{arg}'.");
             }
@@ -166,6 +177,15 @@ public static class CommandLine
         if (new[] { o.ScreenshotFile != null, o.BenchSeconds != null, o.GalleryDir != null }.Count(m => m) > 1)
             return Fail("--screenshot, --bench and --gallery cannot be used together.");
         if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");
+        if (campaign)
+        {
+            if (o.CampaignChapters == null) return Fail("--sim-campaign needs --chapters N.");
+            if (o.Seed == null) return Fail("--sim-campaign needs --seed S.");
+            if (o.Sim || o.BattleStage != null || o.ScreenshotFile != null || o.BenchSeconds != null || o.GalleryDir != null || o.Look != null || o.SimStage != 0 || runsGiven || o.Cards != null || deckGiven)
+                return Fail("--sim-campaign takes only --chapters, --seed and --save.");
+            return new ParseResult(o, null, false);
+        }
+        if (o.CampaignChapters != null) return Fail("--chapters only goes with --sim-campaign.");
         if (o.Sim)
         {
             if (o.SimStage == 0) return Fail("--sim needs --stage N.");

@@ -31,6 +31,7 @@ public static class DesktopHost
         var log = new ConsoleLog();
         if (options.GalleryDir != null) return WriteGallery(options.GalleryDir, log);
         if (options.Sim) return BattleMode.RunSim(options);
+        if (options.CampaignChapters != null) return BattleMode.RunCampaign(options);
         var (choice, problem) = FontLocator.Find(new SystemFontQuery());
         if (choice == null)
         {

@@ -52,14 +52,8 @@ public static class Scenes
 
     /// <summary>Runs a step once the game has started (its first frame has run), as a player's first click would.</summary>
     static void Later(GameScene scene, Action<GameScene> step) =>
-        scene.Game.Element.AddComponent<StartOnFirstFrame>().Action = () => step(scene);
+        scene.Game.Element.AddComponent<AtFirstFrame>().Action = () => step(scene);
 
-    /// <summary>Runs an action at its first frame: for scenes that open a screen once the game has started.</summary>
-    sealed class StartOnFirstFrame : Component
-    {
-        public Action? Action;
-        protected override void OnFirstFrame() => Action?.Invoke();
-    }
 
     internal static AdSettings Ads(Runtime rt)
     {

@@ -21,6 +21,7 @@ public class BattleModeTests : IDisposable
         { "--battle 1 --look fullhand --bench 10", new LaunchOptions { BattleStage = 1, Look = "fullhand", BenchSeconds = 10 } },
         { "--sim --stage 4 --runs 500 --seed -2", new LaunchOptions { Sim = true, SimStage = 4, Runs = 500, Seed = -2 } },
         { "--sim --stage 9 --seed 1 --deck 2 --cards 0,34,0", new LaunchOptions { Sim = true, SimStage = 9, Seed = 1, Deck = 2, Cards = "0,34,0" } },
+        { "--sim-campaign --chapters 2 --seed 4 --save c.db", new LaunchOptions { CampaignChapters = 2, Seed = 4, SaveFile = "c.db" } },
     };
 
     [Theory]
@@ -49,6 +50,11 @@ public class BattleModeTests : IDisposable
     [InlineData("--stage 3", "--stage, --runs and --cards only go with --sim")]
     [InlineData("--sim --stage 3 --seed 1 --cards 0,999", "--cards needs")]
     [InlineData("--sim --stage 3 --seed 1 --cards 1,,2", "--cards needs")]
+    [InlineData("--sim-campaign --seed 1", "--sim-campaign needs --chapters N")]
+    [InlineData("--sim-campaign --chapters 8 --seed 1", "--chapters needs a number of chapters from 1 to 7")]
+    [InlineData("--sim-campaign --chapters 1", "--sim-campaign needs --seed S")]
+    [InlineData("--sim-campaign --chapters 1 --seed 1 --stage 3", "--sim-campaign takes only")]
+    [InlineData("--chapters 2", "--chapters only goes with --sim-campaign")]
     public void Bad_battle_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));
@@ -69,6 +75,20 @@ public class BattleModeTests : IDisposable
         Assert.Equal(0, root.GetProperty("invariantBreaks").GetInt32());
         Assert.True(root.GetProperty("meanTurns").GetDouble() > 0);
         Assert.True(root.GetProperty("cardsPlayedByKind").EnumerateObject().Any());
+    }
+
+    [Fact]
+    public void The_campaign_runs_without_a_window_over_its_save_file_and_prints_one_JSON_object()
+    {
+        var save = Path.Combine(dir.FullName, "campaign.db");
+        var r = DesktopProcess.Run(["--sim-campaign", "--chapters", "1", "--seed", "3", "--save", save], new Dictionary<string, string> { ["DISPLAY"] = "" });
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        using var doc = JsonDocument.Parse(r.Stdout.Trim().Split('\n').Last());
+        var root = doc.RootElement;
+        Assert.Equal(5, root.GetProperty("stagesCleared").GetInt32());
+        Assert.Equal(6, root.GetProperty("maxStage").GetInt32());
+        Assert.Equal(0, root.GetProperty("invariantBreaks").GetInt32());
+        Assert.True(File.Exists(save));
     }
 
     [NeedsDisplayTheory]

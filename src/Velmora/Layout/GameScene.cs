@@ -33,7 +33,12 @@ public sealed class GameScene
 
         Element? title = null;
         StageMapScreen.Parts? map = null;
-        void ToMap() { O.FF(title); O.N(map!.Root); }
+        void ToMap()
+        {
+            EnterForest(rt.Store, game);
+            O.FF(title);
+            O.N(map!.Root);
+        }
         void ToTitle() { O.FF(map!.Root); O.N(title); }
         title = TitleScreen.Build(rt, core.Screens, core.Language, ToMap);
         title.SetSiblingIndex(0);
@@ -61,9 +66,25 @@ public sealed class GameScene
         return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Sound = sound };
     }
 
+    /// <summary>
+    /// The first entry into the forest, which the lobby's first showing records: from then on the save is
+    /// loaded at every start (a start without "Tutorial" counts as a new game). Until the lobby exists the
+    /// title's click stands in for it.
+    /// </summary>
+    static void EnterForest(KeyValueStore store, Singleton game)
+    {
+        if (!store.HasKey("Tutorial"))
+        {
+            store.SetInt("Tutorial", 1);
+            store.SetInt("Qunique3", store.GetInt("Qunique3") + 1);
+        }
+        game.SaveData();
+    }
+
     /// <summary>Goes from the title to the stage map, as a click on the title does.</summary>
     public void OpenMap()
     {
+        EnterForest(Title.Runtime.Store, Game);
         Title.SetActive(false);
         StageMap.Root.SetActive(true);
     }

@@ -82,6 +82,7 @@ public static class CampaignSim
                 {
                     attempts++;
                     var result = world.PlayStage(stage, options.MaxStageSeconds);
+                    log?.WriteLine($"stage {stage} try {attempt + 1}: {result.outcome}{(result.memory ? ", memory" : "")}{(result.upgrade ? ", upgrade" : "")}; max stage {world.Game.maxStage} (game time {world.GameTime:0}s, {watch.Elapsed.TotalSeconds:0.0}s)");
                     revivals += result.revived ? 1 : 0;
                     if (result.outcome == Outcome.Stalled) { stopped = $"stage {stage} stalled: {world.StallReason}"; break; }
                     if (result.outcome == Outcome.Lost) { losses++; continue; }
@@ -167,6 +168,7 @@ public static class CampaignSim
             return (Outcome.Stalled, revived, memory, upgrade);
         }
         public DateTime Now => host.Clock.Now;
+        public double GameTime => host.Runtime.Time;
         public BattleInvariants Invariants { get; }
         BattleManager Driver => scene.Battle.Driver;
 

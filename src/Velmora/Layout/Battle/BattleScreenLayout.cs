@@ -29,6 +29,8 @@ public static class BattleScreenLayout
         var cursor = CursorLayout.Build(rt, effects, language);
         BattleWindowsLayout.Build(rt, parts.Windows, driver, language);
 
+        // The end windows draw over the input overlay: Dez can fall while a draw holds the hand.
+        root.Child("Overlay").SetSiblingIndex(parts.Windows.SiblingIndex);
         var top = Ui.Node(rt, root, "Top", 0, 0, 1920, 1080);
         PopupsLayout.Viewer(rt, top, driver);
         PopupsLayout.Info(rt, top, driver);
