@@ -7,11 +7,12 @@ namespace Velmora.Layout;
 /// Scripted looks at a battle for screenshots and benchmarks. Each waits for Dez's first turn and then does
 /// what a player would, through the same input: "fullhand" draws until every hand slot is taken, "drag" also
 /// presses a card and drags it halfway to a monster, "pick" picks a card up with its number key and chooses
-/// a target, "viewer" opens the draw pile, "info" clicks a monster for its pop-up. "intro" does nothing.
+/// a target, "viewer" opens the draw pile, "info" clicks a monster for its pop-up, "clear" and "firstclear"
+/// strike down every sin of the stage (a replay, and a first clear with its memory window). "intro" does nothing.
 /// </summary>
 public sealed class BattleLook : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info"];
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "clear", "firstclear"];
 
     public string look = "intro";
     public BattleScene scene = null!;
@@ -20,6 +21,23 @@ public sealed class BattleLook : Component
     public bool IsReady { get; private set; }
 
     protected override void OnFirstFrame() => StartSequence(nameof(Play), Play());
+
+    /// <summary>Every sin of every battle of the stage falls to one blow, through the monsters' own hit rules.</summary>
+    IEnumerator StrikeDownTheStage(BattleManager driver, bool first)
+    {
+        var game = scene.Game;
+        game.maxStage = first ? game.currStage : Math.Max(game.maxStage, game.currStage + 1);
+        while (!driver.objWinUI.ActiveInHierarchy && !driver.objMemoryGeneral.ActiveInHierarchy && !driver.objMemoryCore.ActiveInHierarchy)
+        {
+            yield return Wait.Until(() => driver.cntTurn > 0 && driver.CanPressEndTurn || driver.IsStageCleared);
+            foreach (var m in StateMonster.ShownIn(driver.trnMonsters).ToList())
+            {
+                m.isPiercDamage = true;
+                m.Damaged(m.currHP);
+            }
+            yield return Wait.Seconds(1);
+        }
+    }
 
     IEnumerator Play()
     {
@@ -31,6 +49,12 @@ public sealed class BattleLook : Component
         var driver = scene.Driver;
         var dez = scene.Dez;
         var input = Runtime.Input;
+        if (look is "clear" or "firstclear")
+        {
+            yield return StrikeDownTheStage(driver, look == "firstclear");
+            IsReady = true;
+            yield break;
+        }
         yield return Wait.Until(() => driver.cntTurn > 0 && driver.CanPressEndTurn && !dez.trnFrize.ActiveInHierarchy);
 
         if (look is "fullhand" or "drag" or "pick")
