@@ -39,7 +39,6 @@ public sealed class CoreScene
         var game = root.AddComponent<Singleton>();
         game.SetTableTexts(options.Tables ?? ContentFiles.LoadTexts());
         game.rootUI = root.AddComponent<UiRoot>();
-        game.rootUI.PixelSizeAdjustment = rt.Input.PixelSizeAdjustment;
         Pictures(game);
 
         var screens = Ui.Node(rt, root, "Screens", 0, 0, 1920, 1080);

@@ -16,12 +16,13 @@ public sealed class KeyValueStore : IDisposable
     readonly ILog? log;
     SqliteCommand? upsert, delete;
 
-    KeyValueStore(SqliteConnection? connection, ILog? log, string? path, string? notice)
+    KeyValueStore(SqliteConnection? connection, ILog? log, string? path, (string English, string Korean)? notice)
     {
         this.connection = connection;
         this.log = log;
         Path = path;
-        RecoveryNotice = notice;
+        RecoveryNotice = notice?.English;
+        RecoveryNoticeKorean = notice?.Korean;
         if (connection != null) LoadAll();
     }
 
@@ -52,16 +53,18 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             string? aside = MoveAside(full, log);
-            string notice;
+            (string English, string Korean) notice;
             if (aside != null)
             {
-                notice = $"Your save file could not be read ({Reason(e)}). It was kept as {aside} and a new save was started.";
-                log.Error(notice);
+                notice = ($"Your save file could not be read ({Reason(e)}). It was kept as {aside} and a new save was started.",
+                    $"저장 파일을 읽을 수 없습니다 ({Reason(e)}). 파일은 {aside}(으)로 보관하고 새로 시작합니다.");
+                log.Error(notice.English);
                 try { return new KeyValueStore(Connect(full), log, full, notice); }
                 catch (Exception again) { log.Error($"A new save could not be made at {full}: {again.Message}"); }
             }
-            notice = $"Your save file {full} could not be read or replaced ({Reason(e)}). It was left untouched; progress made now will not be kept.";
-            log.Error(notice);
+            notice = ($"Your save file {full} could not be read or replaced ({Reason(e)}). It was left untouched; progress made now will not be kept.",
+                $"저장 파일 {full}을(를) 읽거나 새로 만들 수 없습니다 ({Reason(e)}). 파일은 그대로 두었으며, 지금의 진행은 저장되지 않습니다.");
+            log.Error(notice.English);
             return new KeyValueStore(null, log, null, notice);
         }
     }
@@ -147,6 +150,8 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>Set when the save on disk could not be used; the game shows it to the player once.</summary>
     public string? RecoveryNotice { get; }
+    /// <summary>The same notice in Korean.</summary>
+    public string? RecoveryNoticeKorean { get; }
 
     /// <summary>How many transactions have been written (one per flush that had changes).</summary>
     public int TransactionCount { get; private set; }

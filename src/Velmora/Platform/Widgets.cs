@@ -134,7 +134,8 @@ public sealed class Label : Component
 /// </summary>
 public sealed class UiRoot : Component
 {
-    public float PixelSizeAdjustment { get; set; } = 1;
+    /// <summary>Follows the window: the letterbox scale changes whenever the window is resized.</summary>
+    public float PixelSizeAdjustment => Runtime.Input.PixelSizeAdjustment;
 }
 
 /// <summary>Receives pointer presses, drags, releases and clicks on the element's rectangle.</summary>

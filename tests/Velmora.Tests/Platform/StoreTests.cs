@@ -72,6 +72,7 @@ public sealed class StoreTests : IDisposable
             return;
         }
         Assert.NotNull(store.RecoveryNotice);
+        Assert.Contains("저장 파일", store.RecoveryNoticeKorean);
         var aside = Directory.GetFiles(dir, "save.db.damaged-*");
         Assert.Single(aside);
         Assert.StartsWith(garbage, System.IO.File.ReadAllText(aside[0]));
