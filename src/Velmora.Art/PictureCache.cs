@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.IO.Compression;
 
 namespace Velmora.Art;
@@ -8,16 +7,11 @@ namespace Velmora.Art;
 /// zlib-compressed at the fastest level: loading is one inflate and no colour conversion, which is what
 /// a warm start wants.
 /// </summary>
-public sealed class PictureCache
+public sealed class PictureCache : BookCache<RgbaImage>
 {
     private const uint Magic = 0x41524D56; // "VMRA"
-    private readonly DiskStore<RgbaImage> _store;
 
-    public PictureCache(string dir)
-    {
-        Directory = dir;
-        _store = new DiskStore<RgbaImage>(dir, ".vmra", Read, Write);
-    }
+    public PictureCache(string dir) : base(dir, "picture", ".vmra", Read, Write) { }
 
     /// <summary>A cache in the default directory (<see cref="ArtCache.DefaultPictureDir"/>); caches of other
     /// generator versions beside it are removed.</summary>
@@ -26,36 +20,13 @@ public sealed class PictureCache
         ArtCache.RemoveOtherVersions(Directory, null);
     }
 
-    public string Directory { get; }
+    private protected override bool Has(string name) => PictureBook.Has(name);
+    private protected override RgbaImage Render(string name) => PictureBook.Render(name);
+    private protected override IEnumerable<string> Names => PictureBook.Names;
 
-    public Action<string>? Log
-    {
-        get => _store.Log;
-        set => _store.Log = value;
-    }
-
-    public bool IsCached(string name) => _store.Contains(name);
-
-    /// <summary>The picture from the cache, or rendered and stored when it is not there (or damaged).</summary>
-    public RgbaImage Get(string name)
-    {
-        if (!PictureBook.Has(name)) throw new KeyNotFoundException($"There is no picture named \"{name}\".");
-        return _store.GetOrMake(name, () => PictureBook.Render(name));
-    }
-
-    /// <summary>Renders every picture that is not cached yet, on all cores; returns how many were rendered.</summary>
-    public int WarmAll()
-    {
-        var missing = PictureBook.Names.Where(n => !_store.Contains(n))
-            // Largest first, so one big background does not start last and hold up the whole batch.
-            .OrderByDescending(n => { var (w, h) = PictureBook.Size(n); return (long)w * h; })
-            .ToList();
-        // Hand out one picture at a time: the default range partitioning would give one core a run of the
-        // largest pictures while the others sit idle.
-        Parallel.ForEach(Partitioner.Create(missing, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            name => _store.Store(name, PictureBook.Render(name)));
-        return missing.Count;
-    }
+    // Largest first, so one big background does not start last and hold up the whole batch.
+    private protected override IEnumerable<string> SlowestFirst(IEnumerable<string> names) =>
+        names.OrderByDescending(n => { var (w, h) = PictureBook.Size(n); return (long)w * h; });
 
     internal static void Write(RgbaImage image, Stream stream)
     {
