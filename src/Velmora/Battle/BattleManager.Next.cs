@@ -7,6 +7,7 @@ public sealed partial class BattleManager
     void NextBattle()
     {
         cntBattleWon++;
+        Runtime.Emit(new BattleWon(CombatContext.Game.currStage, cntBattleWon));
         O.FF(objBattleUI);
         if (CombatContext.IsChallenge)
         {
@@ -19,6 +20,7 @@ public sealed partial class BattleManager
         cntBattle--;
         if (cntBattle <= 0)
         {
+            Runtime.Emit(new StageCleared(game.currStage, game.currStage == game.maxStage));
             GetReward();
             O.FF(objBattleUI);
             StartSequence(nameof(EndBattle), EndBattle());
