@@ -7,6 +7,9 @@ public sealed partial class BattleManager
     void NextBattle()
     {
         cntBattleWon++;
+        // Dez's turn ends with the battle: until his first turn of the next battle begins, an end-turn press
+        // would hand the next battle's sins a turn of their own and start his while they act.
+        isDezTurnBegun = false;
         Runtime.Emit(new BattleWon(CombatContext.Game.currStage, cntBattleWon));
         O.FF(objBattleUI);
         if (CombatContext.IsChallenge)

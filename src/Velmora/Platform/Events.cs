@@ -83,9 +83,14 @@ public sealed class JsonLinesEventSink : IEventSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file; what a failed write left unwritten is dropped, as the warning said.</summary>
     public void Dispose()
     {
-        json.Dispose();
-        stream.Dispose();
+        try
+        {
+            json.Dispose();
+            stream.Dispose();
+        }
+        catch (IOException) when (stopped) { }
     }
 }

@@ -59,20 +59,9 @@ public class EventLogTests
 
         // Both battles of the stage: every sin at 1 HP falls to one Strike, which takes only the 1 HP left.
         int finish = events.Events.Count;
-        for (int battle = 1; battle <= 2; battle++)
-        {
-            if (battle == 2) w.UntilDezTurn();
-            var standing = w.Monsters;
-            foreach (var m in standing) m.currHP = 1;
-            var strikes = w.SetHand(Enumerable.Repeat(Strike, standing.Count).ToArray());
-            for (int i = 0; i < standing.Count; i++)
-            {
-                w.Host.Click(strikes[i].Element);
-                w.Host.Click(standing[i].PictureHolder.GetChild(0));
-                w.Settle();
-            }
-            Assert.True(w.Host.RunUntil(() => w.Driver.cntBattleWon == battle, 30), $"battle {battle} was not won");
-        }
+        StrikeDown(w);
+        w.UntilDezTurn();
+        StrikeDown(w);
         Assert.True(w.Host.RunUntil(() => events.Of<StageCleared>().Any(), 10));
         var kills = After<Damage>(events, finish);
         Assert.Equal(6, kills.Count);
@@ -88,5 +77,54 @@ public class EventLogTests
         var times = events.Events.Select(e => e.Time).ToList();
         Assert.Equal(times.Order(), times);
         Assert.InRange(times[^1], times[0], w.Time);
+    }
+
+    [Fact]
+    public void Entering_a_stage_from_the_map_tells_the_screens_and_the_keys_left_after_the_one_it_took()
+    {
+        var events = new MemoryEventSink();
+        using var w = new Campaign.GameWorld(options: new HeadlessOptions { Events = events });
+        w.OpenMap();
+        int keys = TokenManager.cntToken;
+        w.Host.Click(w.StageButton(1));
+        w.Host.Click(w.Scene.StageMap.Root.Child("Info/Enter"));
+        Assert.True(w.Host.RunUntil(() => w.Scene.Battle.Driver.objBattleUI.ActiveInHierarchy, 30));
+        Assert.Equal([ScreenNames.Title, ScreenNames.Map, ScreenNames.Battle], events.Of<ScreenShown>().Select(s => s.Screen));
+        Assert.Equal(new StageEntered(1, keys - 1), Assert.Single(events.Of<StageEntered>()));
+        Assert.Equal(["screen", "screen", "screen", "stage-entered"], events.Names);
+    }
+
+    /// <summary>Strikes every standing sin down (each left at 1 HP) by click-then-target, and runs until the battle is won.</summary>
+    static void StrikeDown(BattleWorld w)
+    {
+        int won = w.Driver.cntBattleWon;
+        var standing = w.Monsters;
+        foreach (var m in standing) m.currHP = 1;
+        var strikes = w.SetHand(Enumerable.Repeat(Strike, standing.Count).ToArray());
+        for (int i = 0; i < standing.Count; i++)
+        {
+            w.Host.Click(strikes[i].Element);
+            w.Host.Click(standing[i].PictureHolder.GetChild(0));
+            w.Settle();
+        }
+        Assert.True(w.Host.RunUntil(() => w.Driver.cntBattleWon > won, 30), "the battle was not won");
+    }
+
+    [Fact]
+    public void The_end_turn_key_does_nothing_while_the_next_battle_is_still_starting()
+    {
+        var events = new MemoryEventSink();
+        using var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 2 }, events: events);
+        w.EnterToTurn(1, [Strike, Guard, Strike, Guard, Strike, Guard]);
+        StrikeDown(w);
+        int won = events.Events.Count, turn = w.Driver.cntTurn;
+        // The second battle's sins stand and its controls are up, but Dez's first turn there has not begun.
+        Assert.True(w.Host.RunUntil(() => w.Driver.objBattleUI.ActiveInHierarchy && w.Driver.AnyMonsterStanding, 30));
+        Assert.Equal(turn, w.Driver.cntTurn);
+        w.Host.TapKey(Key.E);
+        w.UntilDezTurn();
+        Assert.Empty(After<TurnEnded>(events, won));
+        Assert.Empty(After<Damage>(events, won));
+        Assert.Equal(turn + 1, w.Driver.cntTurn);
     }
 }
