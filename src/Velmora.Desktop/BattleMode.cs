@@ -31,17 +31,17 @@ public static class BattleMode
 
     /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.</summary>
     /// <summary>The campaign from a new save, played headless by the bot through the game's screens.</summary>
-    public static int RunCampaign(LaunchOptions options)
+    public static int RunCampaign(LaunchOptions options, IEventSink events)
     {
-        var report = CampaignSim.Run(new CampaignOptions(options.CampaignChapters ?? 1, options.Seed ?? 1) { SavePath = options.SaveFile }, Console.Error);
+        var report = CampaignSim.Run(new CampaignOptions(options.CampaignChapters ?? 1, options.Seed ?? 1) { SavePath = options.SaveFile, Events = events }, Console.Error);
         Console.WriteLine(report.ToJson());
         return report.invariantBreaks == 0 && report.progressLost.Count == 0 ? 0 : 1;
     }
 
-    public static int RunSim(LaunchOptions options)
+    public static int RunSim(LaunchOptions options, IEventSink events)
     {
         var cards = options.Cards != null && CommandLine.TryCards(options.Cards, out var list) ? list : null;
-        var sim = new SimOptions(options.SimStage, options.Runs, options.Seed ?? 1, options.Deck) { Cards = cards };
+        var sim = new SimOptions(options.SimStage, options.Runs, options.Seed ?? 1, options.Deck) { Cards = cards, Events = events };
         try
         {
             var report = BattleSim.Run(sim, Console.Error);

@@ -40,6 +40,8 @@ public sealed record LaunchOptions
     public string? Cards { get; init; }
     /// <summary>Play the campaign headless from a new save through this many chapters and print one JSON object.</summary>
     public int? CampaignChapters { get; init; }
+    /// <summary>Write what happens in the game to this file, one JSON object a line.</summary>
+    public string? EventsFile { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or an error.</summary>
@@ -71,6 +73,8 @@ public static class CommandLine
                                    --stage N --runs R (default 100) --seed S [--deck K] [--cards 0,34,...]
           --sim-campaign         play the campaign headless from a new save and print one JSON object:
                                    --chapters N (1-7) --seed S [--save FILE]
+          --events FILE          write what happens (screens, stage entries, cards played, hits, turns,
+                                   battle and stage ends) to FILE, one JSON object a line, as it happens
           --help                 show this text
         """;
 
@@ -97,6 +101,10 @@ public static class CommandLine
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) return Fail($"{arg} needs a file name.");
                     o = o with { ScreenshotFile = shot };
+                    break;
+                case "--events":
+                    if (Value() is not { Length: > 0 } events) return Fail($"{arg} needs a file name.");
+                    o = o with { EventsFile = events };
                     break;
                 case "--gallery":
                     if (Value() is not { Length: > 0 } gallery) return Fail($"{arg} needs a folder.");

@@ -26,12 +26,32 @@ public static class DesktopHost
         }
     }
 
+    /// <summary>Creates the event log's file; a file that cannot be written is reported in one line.</summary>
+    static bool TryOpenEvents(string? path, ILog log, out JsonLinesEventSink? events)
+    {
+        events = null;
+        if (path == null) return true;
+        try
+        {
+            events = JsonLinesEventSink.Create(path, log);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--events: the event log cannot be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
     public static int Run(LaunchOptions options, DateTime processStart)
     {
         var log = new ConsoleLog();
+        if (!TryOpenEvents(options.EventsFile, log, out var eventsFile)) return ParseResult.UsageExitCode;
+        using var openEvents = eventsFile;
+        IEventSink events = eventsFile ?? (IEventSink)NullEventSink.Instance;
         if (options.GalleryDir != null) return WriteGallery(options.GalleryDir, log);
-        if (options.Sim) return BattleMode.RunSim(options);
-        if (options.CampaignChapters != null) return BattleMode.RunCampaign(options);
+        if (options.Sim) return BattleMode.RunSim(options, events);
+        if (options.CampaignChapters != null) return BattleMode.RunCampaign(options, events);
         var (choice, problem) = FontLocator.Find(new SystemFontQuery());
         if (choice == null)
         {
@@ -47,7 +67,7 @@ public static class DesktopHost
         {
             var language = new SystemLanguage();
             var runtime = new Runtime(new RuntimeServices(new SystemClock(), new SeededRandom(options.Seed ?? Environment.TickCount), log,
-                language, sound, fonts, store));
+                language, sound, fonts, store) { Events = events });
             if (options.Language != null) store.SetInt("Language", options.Language == "ko" ? 1 : 0);
             if (options.BattleStage is { } stage) BattleMode.Build(runtime, stage, options.Deck, options.Look);
             else Scenes.Build(options.Scene, runtime);

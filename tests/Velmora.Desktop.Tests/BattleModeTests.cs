@@ -22,6 +22,8 @@ public class BattleModeTests : IDisposable
         { "--sim --stage 4 --runs 500 --seed -2", new LaunchOptions { Sim = true, SimStage = 4, Runs = 500, Seed = -2 } },
         { "--sim --stage 9 --seed 1 --deck 2 --cards 0,34,0", new LaunchOptions { Sim = true, SimStage = 9, Seed = 1, Deck = 2, Cards = "0,34,0" } },
         { "--sim-campaign --chapters 2 --seed 4 --save c.db", new LaunchOptions { CampaignChapters = 2, Seed = 4, SaveFile = "c.db" } },
+        { "--sim --stage 2 --seed 1 --events e.jsonl", new LaunchOptions { Sim = true, SimStage = 2, Seed = 1, EventsFile = "e.jsonl" } },
+        { "--sim-campaign --chapters 1 --seed 2 --events e.jsonl", new LaunchOptions { CampaignChapters = 1, Seed = 2, EventsFile = "e.jsonl" } },
     };
 
     [Theory]

@@ -18,6 +18,7 @@ public class CommandLineTests
         { "--bench 10 --scene stress --window 1280x720", new LaunchOptions { BenchSeconds = 10, Scene = "stress" } },
         { "--save /tmp/s.db --window 800X600", new LaunchOptions { SaveFile = "/tmp/s.db", WindowSize = (800, 600) } },
         { "--gallery sheets", new LaunchOptions { GalleryDir = "sheets" } },
+        { "--events run.jsonl --scene map", new LaunchOptions { EventsFile = "run.jsonl", Scene = "map" } },
     };
 
     [Theory]
@@ -51,6 +52,7 @@ public class CommandLineTests
     [InlineData("--window 12x720", "--window needs")]
     [InlineData("--screenshot-size -5x10", "--screenshot-size needs")]
     [InlineData("--save", "--save needs")]
+    [InlineData("--events", "--events needs a file name")]
     public void Bad_command_lines_are_refused_with_a_reason_and_status_2(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));

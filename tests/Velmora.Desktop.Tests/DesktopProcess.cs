@@ -12,7 +12,8 @@ static class DesktopProcess
     /// <summary>Runs the game; once it prints a line containing <paramref name="cue"/>, sends it SIGTERM.</summary>
     public static Result RunUntil(IEnumerable<string> args, string cue) => Run(args, null, cue);
 
-    static Result Run(IEnumerable<string> args, IDictionary<string, string>? env, string? cue)
+    /// <summary>Starts the game and hands back its process, for a test that watches it while it runs.</summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string>? env = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Velmora.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet")
@@ -25,7 +26,12 @@ static class DesktopProcess
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
+        return Process.Start(psi)!;
+    }
+
+    static Result Run(IEnumerable<string> args, IDictionary<string, string>? env, string? cue)
+    {
+        using var p = Start(args, env);
         var seen = new System.Text.StringBuilder();
         if (cue != null)
         {
@@ -51,7 +57,8 @@ static class DesktopProcess
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     static extern int Kill(int pid, int signal);
 
-    static void Terminate(int pid) => Kill(pid, 15);
+    /// <summary>Asks the game to end, as closing its session would (SIGTERM).</summary>
+    public static void Terminate(int pid) => Kill(pid, 15);
 }
 
 static class Display

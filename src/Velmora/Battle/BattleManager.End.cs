@@ -198,6 +198,7 @@ public sealed partial class BattleManager
     {
         StateCharacter.currHP = StateCharacter.maxHp;
         StateCharacter.character?.SetHP();
+        Runtime.Emit(new Revived(StateCharacter.currHP));
         O.N(btnRebirth1);
         if (objDeadUI != null && objDeadUI.ChildCount > 0) O.FF(objDeadUI.GetChild(0));
         O.FF(objDeadUI);

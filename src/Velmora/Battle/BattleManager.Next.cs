@@ -7,6 +7,10 @@ public sealed partial class BattleManager
     void NextBattle()
     {
         cntBattleWon++;
+        // Dez's turn ends with the battle: until his first turn of the next battle begins, an end-turn press
+        // would hand the next battle's sins a turn of their own and start his while they act.
+        isDezTurnBegun = false;
+        Runtime.Emit(new BattleWon(CombatContext.Game.currStage, cntBattleWon));
         O.FF(objBattleUI);
         if (CombatContext.IsChallenge)
         {
@@ -19,6 +23,7 @@ public sealed partial class BattleManager
         cntBattle--;
         if (cntBattle <= 0)
         {
+            Runtime.Emit(new StageCleared(game.currStage, game.currStage == game.maxStage));
             GetReward();
             O.FF(objBattleUI);
             StartSequence(nameof(EndBattle), EndBattle());

@@ -94,6 +94,7 @@ public sealed partial class BattleManager
         O.N(trnReward);
         O.FF(trnChallenge);
         numStage = game.currStage;
+        Runtime.Emit(new StageEntered(numStage, TokenManager.cntToken));
         var stage = game.dbStage[numStage];
         numItem = stage.Int("item");
         var itemPicture = numItem >= 0 && numItem < game.imgItems.Count ? game.imgItems[numItem] : null;

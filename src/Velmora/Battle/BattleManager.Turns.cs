@@ -47,6 +47,7 @@ public sealed partial class BattleManager
     /// <summary>Hands the turn to the other side: Dez's hand is discarded when his turn ends.</summary>
     public void EndTurn()
     {
+        Runtime.Emit(new TurnEnded(isCharacterTurn ? EventTargets.Dez : EventTargets.Sins, cntTurn));
         if (isCharacterTurn)
         {
             isCharacterTurn = false;

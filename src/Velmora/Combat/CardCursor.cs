@@ -163,6 +163,14 @@ public sealed class CardCursor : Component
             && StateCharacter.cntUseCardCurrTurn < StateCharacter.cntCardLimit;
     }
 
+    /// <summary>Who a card is played on, for the event log: the monster the cursor was dropped on, Dez, or nobody.</summary>
+    static string? EventTarget(StateCard card) => card.typeUse switch
+    {
+        StateCard.UseTarget.Monster => target is { } m ? EventTargets.Sin(m.Slot) : null,
+        StateCard.UseTarget.Character => EventTargets.Dez,
+        _ => null,
+    };
+
     /// <summary>The release: if the card may be played where it was dropped, a burning card costs its HP, the
     /// effects start, the cost is paid, the card flies off, the relics react and the hand closes up.</summary>
     public void UseCard()
@@ -171,6 +179,7 @@ public sealed class CardCursor : Component
         var dez = StateCharacter.character;
         if (card == null || dez == null || !IsPlayable(card) || !CanUse) return;
         int c = card.costCard;
+        Runtime.Emit(new CardPlayed(card.numCard, EventTarget(card), c == StateCard.CostAll ? StateCharacter.currCost : c));
 
         if (BurnMark is { ActiveSelf: true })
         {

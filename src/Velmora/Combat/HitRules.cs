@@ -10,7 +10,12 @@ public static class HitRules
     /// <param name="HpLost">The hit points lost.</param>
     /// <param name="ArmorAfter">The armour left, never below 0.</param>
     /// <param name="ShowsDamage">The damage text shows <paramref name="HpLost"/> (a piercing hit always shows it).</param>
-    public readonly record struct Outcome(int ArmorShown, int HpLost, int ArmorAfter, bool ShowsDamage);
+    public readonly record struct Outcome(int ArmorShown, int HpLost, int ArmorAfter, bool ShowsDamage)
+    {
+        /// <summary>The hit for the event log, on a combatant with <paramref name="hp"/> hit points before it: the
+        /// hit points it takes are never more than were left.</summary>
+        public Damage Report(string to, int dmg, int hp) => new(to, dmg, ArmorShown, Math.Min(HpLost, Math.Max(hp, 0)));
+    }
 
     public static Outcome Split(int armor, int dmg, bool pierce)
     {

@@ -20,6 +20,7 @@ public sealed partial class StateCharacter
             SetBuff();
             isPiercDamage = false;
             isburnDmg = false;
+            Runtime.Emit(new Damage(EventTargets.Dez, dmg, 0, 0));
             return;
         }
 
@@ -28,6 +29,7 @@ public sealed partial class StateCharacter
         if (!isburnDmg) CombatContext.Replay<TweenPosition>(PictureHolder);
 
         var hit = HitRules.Split(currArmor, dmg, isPiercDamage);
+        Runtime.Emit(hit.Report(EventTargets.Dez, dmg, currHP));
         if (hit.ArmorShown >= 1) StartSequence(OnArmorText(hit.ArmorShown));
         currArmor = hit.ArmorAfter;
         currHP -= hit.HpLost;

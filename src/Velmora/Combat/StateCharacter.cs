@@ -254,6 +254,7 @@ public sealed partial class StateCharacter : Component
     public IEnumerator Dead()
     {
         var driver = CombatContext.Driver;
+        Runtime.Emit(new BattleLost(CombatContext.Game.currStage));
         if (CombatContext.IsChallenge)
         {
             O.FF(driver?.objBattleUI);

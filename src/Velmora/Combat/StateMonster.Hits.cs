@@ -29,6 +29,7 @@ public sealed partial class StateMonster
         }
 
         var hit = HitRules.Split(currArmor, dmg, isPiercDamage);
+        Runtime.Emit(hit.Report(EventTargets.Sin(Slot), dmg, currHP));
         if (hit.ArmorShown >= 1) StartSequence(OnArmorText(hit.ArmorShown));
         currArmor = hit.ArmorAfter;
         currHP -= hit.HpLost;

@@ -16,6 +16,7 @@ public static class LobbyScreen
     public static Parts Build(Runtime rt, Element screens, SetLanguage language, Element battle, Action toMap)
     {
         var root = Ui.Node(rt, screens, "Lobby", 0, 0, 1920, 1080);
+        root.AddComponent<ScreenEvent>().screen = ScreenNames.Lobby;
         for (int c = 0; c < 7; c++)
         {
             var scene = Ui.Node(rt, root, "Chapter" + c, 0, 0, 1920, 1080);

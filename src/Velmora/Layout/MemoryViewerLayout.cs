@@ -16,6 +16,7 @@ public static class MemoryViewerLayout
     {
         var root = Ui.Node(rt, parent, "MemoryViewer", 0, 0, 1920, 1080);
         root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Story2;
+        root.AddComponent<ScreenEvent>().screen = ScreenNames.Memory;
         Ui.Fill(rt, root, "Back", 0, 0, 1920, 1080, Rgba.Black);
 
         var a = Ui.Picture(rt, root, "PictureA", null, 0, 110, 1600, 900);

@@ -30,6 +30,7 @@ public static class StageMapScreen
         var root = Ui.Node(rt, parent, "StageMap", 0, 0, 1920, 1080);
         root.SetActive(false);
         root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Map;
+        root.AddComponent<ScreenEvent>().screen = ScreenNames.Map;
         Ui.Picture(rt, root, "Background", "bg/1/0", 0, 0, 1920, 1080);
         Ui.Fill(rt, root, "Shade", 0, 0, 1920, 1080, new Rgba(0.03f, 0.02f, 0.06f, 0.55f));
         var map = root.AddComponent<StageManager>();

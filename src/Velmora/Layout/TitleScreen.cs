@@ -12,6 +12,7 @@ public static class TitleScreen
     {
         var root = Ui.Node(rt, parent, "Title", 0, 0, 1920, 1080);
         root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Lobby;
+        root.AddComponent<ScreenEvent>().screen = ScreenNames.Title;
         var picture = Ui.Picture(rt, root, "Picture", "title/en", 0, 0, 1920, 1080);
         language.imgTitle = picture;
         language.arrTitleImage = [new Picture("title/en"), new Picture("title/ko")];

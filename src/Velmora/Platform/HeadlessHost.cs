@@ -12,6 +12,8 @@ public sealed record HeadlessOptions
     public float ScreenWidth { get; init; } = 1920;
     public float ScreenHeight { get; init; } = 1080;
     public ILog? Forward { get; init; }
+    /// <summary>Where the game's events go; nowhere when null.</summary>
+    public IEventSink? Events { get; init; }
 }
 
 /// <summary>
@@ -32,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
         Store = Options.Store ?? KeyValueStore.InMemory();
         Random = new SeededRandom(Options.Seed);
         Runtime = new Runtime(new RuntimeServices(Clock, Random, Log, new FixedLanguage(Options.KoreanDevice), Sound,
-            new ApproximateTextMeasurer(), Store))
+            new ApproximateTextMeasurer(), Store) { Events = Options.Events ?? NullEventSink.Instance })
         {
             RethrowSequenceErrors = true,
         };

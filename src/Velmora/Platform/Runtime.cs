@@ -43,6 +43,10 @@ public sealed class Runtime
     public ISoundDevice Sound => Services.Sound;
     public ITextMeasurer Text => Services.Text;
     public KeyValueStore Store => Services.Store;
+    public IEventSink Events => Services.Events;
+
+    /// <summary>Tells the event sink that something happened now, at this world's game time.</summary>
+    public void Emit(GameEvent e) => Services.Events.Write(Time, e);
 
     public Element Root { get; }
     public SequenceScheduler Sequences { get; }

@@ -10,7 +10,11 @@ public sealed record RuntimeServices(
     IDeviceLanguage Language,
     ISoundDevice Sound,
     ITextMeasurer Text,
-    KeyValueStore Store);
+    KeyValueStore Store)
+{
+    /// <summary>Where the game's events go (<see cref="Runtime.Emit"/>); nowhere unless a host asks for them.</summary>
+    public IEventSink Events { get; init; } = NullEventSink.Instance;
+}
 
 /// <summary>The local date and time.</summary>
 public interface IClock

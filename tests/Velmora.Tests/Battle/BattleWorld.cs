@@ -10,9 +10,9 @@ namespace Velmora.Tests.Battle;
 /// </summary>
 sealed class BattleWorld : IDisposable
 {
-    public BattleWorld(int seed = 11, IReadOnlyDictionary<int, int>? stageMonster = null, IReadOnlyList<int>? relics = null)
+    public BattleWorld(int seed = 11, IReadOnlyDictionary<int, int>? stageMonster = null, IReadOnlyList<int>? relics = null, IEventSink? events = null)
     {
-        Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
+        Host = new HeadlessHost(new HeadlessOptions { Seed = seed, Events = events });
         var tables = ContentFiles.LoadTexts();
         if (stageMonster != null) tables = tables with { Stages = OnlyMonster(tables.Stages, stageMonster) };
         Scene = BattleScene.Build(Host.Runtime, new CoreSceneOptions { Tables = tables });

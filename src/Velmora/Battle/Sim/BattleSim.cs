@@ -21,6 +21,8 @@ public sealed record SimOptions(int Stage, int Runs, int Seed, int Deck = 1)
     public int AngelsHeld => Angels ?? 1 + (Stage - 1) / 5;
     /// <summary>A deck to fight with in place of the saved one (card ids).</summary>
     public IReadOnlyList<int>? Cards { get; init; }
+    /// <summary>Where the game's events go; nowhere when null.</summary>
+    public IEventSink? Events { get; init; }
 }
 
 /// <summary>The outcome of a simulation, printed as one JSON object.</summary>
@@ -68,7 +70,7 @@ public static class BattleSim
     public static SimReport Run(SimOptions options, TextWriter? log = null)
     {
         var watch = Stopwatch.StartNew();
-        var host = new HeadlessHost(new HeadlessOptions { Seed = options.Seed, Forward = log == null ? null : new WriterLog(log) });
+        var host = new HeadlessHost(new HeadlessOptions { Seed = options.Seed, Forward = log == null ? null : new WriterLog(log), Events = options.Events });
         try
         {
             var scene = BattleScene.Build(host.Runtime, new CoreSceneOptions { Tables = options.Tables });

@@ -14,6 +14,8 @@ public sealed record CampaignOptions(int Chapters, int Seed)
     /// <summary>Game seconds one stage may take before it counts as stalled.</summary>
     public double MaxStageSeconds { get; init; } = 3600;
     public TableTexts? Tables { get; init; }
+    /// <summary>Where the game's events go, their times running on from one session to the next; nowhere when null.</summary>
+    public IEventSink? Events { get; init; }
 }
 
 public sealed record CampaignReport
@@ -63,11 +65,12 @@ public static class CampaignSim
         (int maxStage, int angels, int tears) saved = default;
         string? stopped = null;
         int seed = options.Seed;
+        double played = 0;
         try
         {
             while (stopped == null)
             {
-                using var world = World.Open(path, clock, seed++, options.Tables, log);
+                using var world = World.Open(path, clock, seed++, options, played, log);
                 if (reloads > 0)
                 {
                     var now = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
@@ -97,9 +100,10 @@ public static class CampaignSim
                 saved = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
                 // Time away before the next session: the keys recharge while the game is closed.
                 clock = world.Now + TimeSpan.FromHours(2);
+                played += world.GameTime;
                 reloads++;
             }
-            using var last = World.Open(path, clock, seed, options.Tables, log);
+            using var last = World.Open(path, clock, seed, options, played, log);
             return new CampaignReport
             {
                 chapters = options.Chapters,
@@ -150,11 +154,14 @@ public static class CampaignSim
             Invariants = new BattleInvariants(scene.Battle.Driver, scene.Battle.Dez);
         }
 
-        public static World Open(string path, DateTime start, int seed, TableTexts? tables, TextWriter? log)
+        /// <summary>Opens a session over the save; its events are stamped after the <paramref name="played"/>
+        /// seconds of game time of the sessions before it.</summary>
+        public static World Open(string path, DateTime start, int seed, CampaignOptions options, double played, TextWriter? log)
         {
             var store = KeyValueStore.Open(path, log == null ? new MemoryLog() : new ConsoleLog());
-            var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Start = start, Store = store });
-            var scene = GameScene.Build(host.Runtime, new CoreSceneOptions { Tables = tables });
+            var events = options.Events == null ? null : new LaterEvents(options.Events, played);
+            var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Start = start, Store = store, Events = events });
+            var scene = GameScene.Build(host.Runtime, new CoreSceneOptions { Tables = options.Tables });
             host.Step();
             return new World(host, scene);
         }
@@ -253,5 +260,11 @@ public static class CampaignSim
             host.Runtime.Quit();
             host.Dispose();
         }
+    }
+
+    /// <summary>A session's events with the game time of the sessions before it added.</summary>
+    sealed class LaterEvents(IEventSink events, double played) : IEventSink
+    {
+        public void Write(double time, GameEvent e) => events.Write(played + time, e);
     }
 }

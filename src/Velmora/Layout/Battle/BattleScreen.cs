@@ -18,6 +18,7 @@ public static class BattleScreen
     public static BattleScreenParts Build(Runtime rt, Element parent)
     {
         var root = Ui.Node(rt, parent, "Battle", 0, 0, 1920, 1080);
+        root.AddComponent<ScreenEvent>().screen = ScreenNames.Battle;
         var shake = root.AddComponent<TweenPosition>();
         shake.From = Vec3.Zero;
         shake.To = new Vec3(ShakeMargin * 0.7f, -ShakeMargin * 0.4f);

@@ -1,0 +1,46 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>The stable names of the screens in the event log.</summary>
+public static class ScreenNames
+{
+    public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory";
+}
+
+/// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the
+/// monster in slot N of its formation, counted from 1; and the sides whose turns end, "dez" and "sins".</summary>
+public static class EventTargets
+{
+    public const string Dez = "dez", Sins = "sins";
+    public static string Sin(int slot) => "sin " + (slot + 1);
+}
+
+/// <summary>A screen was shown.</summary>
+public sealed record ScreenShown(string Screen) : GameEvent("screen");
+
+/// <summary>A stage's visit began, with the keys left after entering it.</summary>
+public sealed record StageEntered(int Stage, int KeysLeft) : GameEvent("stage-entered");
+
+/// <summary>A card left the hand to be played: its id, its target (null for a card that needs none) and the
+/// cost points it took.</summary>
+public sealed record CardPlayed(int Card, string? Target, int Cost) : GameEvent("card-played");
+
+/// <summary>One hit: its size, the armour it took and the hit points it took (never more than were left).</summary>
+public sealed record Damage(string To, int Amount, int ArmourLost, int HpLost) : GameEvent("damage");
+
+/// <summary>A side's turn ended ("dez" or "sins"); <paramref name="Turn"/> counts Dez's turns of the visit.</summary>
+public sealed record TurnEnded(string Side, int Turn) : GameEvent("turn-ended");
+
+/// <summary>Every monster of a battle fell; <paramref name="Battle"/> counts the battles won in the visit.
+/// The stage is -1 on the challenge ladder.</summary>
+public sealed record BattleWon(int Stage, int Battle) : GameEvent("battle-won");
+
+/// <summary>Dez fell.</summary>
+public sealed record BattleLost(int Stage) : GameEvent("battle-lost");
+
+/// <summary>Dez rose again after a defeat, with his hit points back.</summary>
+public sealed record Revived(int Hp) : GameEvent("revived");
+
+/// <summary>The last battle of a story stage was won; <paramref name="First"/> when it had never been cleared.</summary>
+public sealed record StageCleared(int Stage, bool First) : GameEvent("stage-cleared");
