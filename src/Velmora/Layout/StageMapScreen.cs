@@ -53,7 +53,8 @@ public static class StageMapScreen
             // Only the five stage buttons are counted by index; the row's dressing comes after them.
             Ui.Picture(rt, row, "Band", "ui/panel", -340, 0, 1180, 112, new Rgba(1, 1, 1, 0.35f)).Element.SetSiblingIndex(5);
             Ui.Picture(rt, row, "Emblem", "chapter/" + c, -870, 0, 92, 92);
-            Ui.Fixed(rt, row, language, ChapterTitleText + c, "Name", -650, 0, 26, Ui.Colors.Text, 250, TextAlign.Left);
+            // The longest one-line title ends short of the first stage button.
+            Ui.Fixed(rt, row, language, ChapterTitleText + c, "Name", -650, 0, 26, Ui.Colors.Text, 244, TextAlign.Left);
             // Draw the band under the buttons.
             row.Child("Band").SetSiblingIndex(0);
             for (int k = 0; k < 5; k++) row.Child("Stage" + k).SetSiblingIndex(k);

@@ -48,6 +48,32 @@ public class FixedTextTests
         Assert.Empty(FixedTexts.Table.Where(t => hangul.IsMatch(t.Value.English)).Select(t => $"{t.Key}: {t.Value.English}"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_label_of_any_screen_is_left_with_a_fixed_text_of_the_other_language(bool korean)
+    {
+        using var w = new GameWorld(s => { s.SetInt("Language", korean ? 0 : 1); s.SetInt("Tutorial", 1); });
+        // Switched after the start, as a player does on the title.
+        if (korean) w.Scene.Core.Language.SetKr(); else w.Scene.Core.Language.SetEn();
+        var other = FixedTexts.Table.Values
+            .Where(t => t.English != t.Korean)
+            .Select(t => korean ? t.English : t.Korean)
+            .Where(t => t.Length > 0)
+            .ToHashSet();
+        // A label with its own two texts writes the right one when it is shown; any other label keeps what it holds.
+        string Shown(Velmora.Platform.Label label) =>
+            label.Element.GetComponent<LocalText>() is { } local ? (korean ? local.Korean : local.English) : label.Text;
+        var wrong = new List<string>();
+        void Walk(Velmora.Platform.Element e)
+        {
+            if (e.GetComponent<Velmora.Platform.Label>() is { } label && other.Contains(Shown(label))) wrong.Add($"{e.Path}: {Shown(label)}");
+            foreach (var child in e.Children) Walk(child);
+        }
+        Walk(w.Host.Root);
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Fact]
     public void The_stage_map_shows_every_chapter_title_in_the_language_in_force()
     {
