@@ -29,19 +29,24 @@ public static class BattleMode
         return scene;
     }
 
-    /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.</summary>
-    /// <summary>The campaign from a new save, played headless by the bot through the game's screens.</summary>
-    public static int RunCampaign(LaunchOptions options, IEventSink events)
+    /// <summary>The campaign from a new save, played headless by the bot through the game's screens. Its save is
+    /// handed over at the real time it ends, so the game can open it without counting the simulated days away.</summary>
+    public static int RunCampaign(LaunchOptions options, IEventSink events, TableTexts? tables = null)
     {
-        var report = CampaignSim.Run(new CampaignOptions(options.CampaignChapters ?? 1, options.Seed ?? 1) { SavePath = options.SaveFile, Events = events }, Console.Error);
+        var campaign = new CampaignOptions(options.CampaignChapters ?? 1, options.Seed ?? 1)
+        {
+            SavePath = options.SaveFile, Tables = tables, Events = events, HandOverAt = () => DateTime.Now,
+        };
+        var report = CampaignSim.Run(campaign, Console.Error);
         Console.WriteLine(report.ToJson());
         return report.invariantBreaks == 0 && report.progressLost.Count == 0 ? 0 : 1;
     }
 
-    public static int RunSim(LaunchOptions options, IEventSink events)
+    /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.</summary>
+    public static int RunSim(LaunchOptions options, IEventSink events, TableTexts? tables = null)
     {
         var cards = options.Cards != null && CommandLine.TryCards(options.Cards, out var list) ? list : null;
-        var sim = new SimOptions(options.SimStage, options.Runs, options.Seed ?? 1, options.Deck) { Cards = cards, Events = events };
+        var sim = new SimOptions(options.SimStage, options.Runs, options.Seed ?? 1, options.Deck) { Cards = cards, Tables = tables, Events = events };
         try
         {
             var report = BattleSim.Run(sim, Console.Error);

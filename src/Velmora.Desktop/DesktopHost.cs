@@ -50,8 +50,9 @@ public static class DesktopHost
         using var openEvents = eventsFile;
         IEventSink events = eventsFile ?? (IEventSink)NullEventSink.Instance;
         if (options.GalleryDir != null) return WriteGallery(options.GalleryDir, log);
-        if (options.Sim) return BattleMode.RunSim(options, events);
-        if (options.CampaignChapters != null) return BattleMode.RunCampaign(options, events);
+        if (!ContentCheck.Passes(options, out var tables)) return ContentCheck.ExitCode;
+        if (options.Sim) return BattleMode.RunSim(options, events, tables);
+        if (options.CampaignChapters != null) return BattleMode.RunCampaign(options, events, tables);
         var (choice, problem) = FontLocator.Find(new SystemFontQuery());
         if (choice == null)
         {
@@ -68,9 +69,11 @@ public static class DesktopHost
             var language = new SystemLanguage();
             var runtime = new Runtime(new RuntimeServices(new SystemClock(), new SeededRandom(options.Seed ?? Environment.TickCount), log,
                 language, sound, fonts, store) { Events = events });
-            if (options.Language != null) store.SetInt("Language", options.Language == "ko" ? 1 : 0);
             if (options.BattleStage is { } stage) BattleMode.Build(runtime, stage, options.Deck, options.Look);
             else Scenes.Build(options.Scene, runtime);
+            // Stored once the screen is built (the language is read at the first frame): a scene's language
+            // variant stores its own, and the one given on the command line wins.
+            if (options.Language != null) store.SetInt("Language", options.Language == "ko" ? 1 : 0);
             if (store.RecoveryNotice is { } notice)
                 NoticeOverlay.Show(runtime, NoticeOverlay.SaveTitle(language.IsKorean), language.IsKorean ? store.RecoveryNoticeKorean ?? notice : notice);
             using var game = new VelmoraGame(options, runtime, fonts, art, processStart);

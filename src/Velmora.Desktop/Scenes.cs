@@ -25,6 +25,11 @@ public static class Scenes
 
     public static readonly IReadOnlyList<string> Names = All.Select(s => s.name).ToArray();
 
+    /// <summary>The screens drawn without the game's tables; every other one reads them.</summary>
+    static readonly string[] WithoutTables = ["demo", "stress", CheckScreen.Name];
+
+    public static bool ReadsTables(string name) => !WithoutTables.Contains(name);
+
     public static void Build(string name, Runtime rt)
     {
         var build = All.FirstOrDefault(s => s.name == name).build

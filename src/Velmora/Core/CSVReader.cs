@@ -45,7 +45,7 @@ public static partial class CSVReader
             var cells = SplitRegex().Split(lines[l]);
             if (cells[0].Length == 0) continue;
 
-            var row = new DataRow(tableName, table.Count);
+            var row = new DataRow(tableName, table.Count, l + 1);
             var width = Math.Min(header.Length, cells.Length);
             for (var j = 0; j < width; j++)
                 row.Set(header[j], ParseCell(cells[j]));

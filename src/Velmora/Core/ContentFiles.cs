@@ -52,16 +52,90 @@ public static class ContentFiles
         return File.Exists(path) ? path : throw new FileNotFoundException($"The table \"{file}\" is not in {Path.GetDirectoryName(path)}.", path);
     }
 
-    /// <summary>The texts of the eight tables, read from <paramref name="directory"/> or from <see cref="Directory"/>.</summary>
+    /// <summary>
+    /// The texts of the eight tables, read from <paramref name="directory"/> or from <see cref="Directory"/>.
+    /// Every file that is missing or cannot be read as UTF-8 text is named in one <see cref="InvalidContentException"/>.
+    /// </summary>
     public static TableTexts LoadTexts(string? directory = null)
     {
         var dir = directory ?? Directory();
+        var problems = new List<ContentBreach>();
         string Text(string file)
         {
-            var path = Path.Combine(dir, file);
-            return File.Exists(path) ? File.ReadAllText(path) : throw new FileNotFoundException($"The table \"{file}\" is missing from {dir}.", path);
+            var text = Read(dir, file, out var problem);
+            if (problem != null) problems.Add(new ContentBreach(file, -1, "", problem));
+            return text;
         }
-        return new TableTexts(Text(Relics), Text(Cards), Text(Buffs), Text(Stages), Text(Monsters), Text(Memories), Text(Script), Text(Sinario));
+        var texts = new TableTexts(Text(Relics), Text(Cards), Text(Buffs), Text(Stages), Text(Monsters), Text(Memories), Text(Script), Text(Sinario));
+        return problems.Count == 0 ? texts : throw new InvalidContentException(problems);
+    }
+
+    /// <summary>
+    /// The eight tables' texts, read and checked against every rule the game relies on, for a start that must
+    /// not fail later: a folder that is not there, a file that cannot be read and every broken rule all come
+    /// as one <see cref="InvalidContentException"/>.
+    /// </summary>
+    public static TableTexts LoadChecked(string? directory = null)
+    {
+        string dir;
+        try
+        {
+            dir = directory ?? Directory();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new InvalidContentException([new ContentBreach(Path.Combine("content", "tables"), -1, "", e.Message)]);
+        }
+        var texts = LoadTexts(dir);
+        ContentValidator.EnsureValid(GameTables.Read(texts));
+        return texts;
+    }
+
+    // Tables are UTF-8 (a byte-order mark may name another Unicode form); a table saved in a legacy code page,
+    // as Korean text often is, must not turn into replacement marks.
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    static string Read(string dir, string file, out string? problem)
+    {
+        var path = Path.Combine(dir, file);
+        problem = null;
+        if (System.IO.Directory.Exists(path)) problem = $"{path} is a folder, not a table file";
+        else if (!File.Exists(path)) problem = $"the file is missing from {dir}";
+        if (problem != null) return "";
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{path} cannot be read: {e.Message}";
+            return "";
+        }
+        try
+        {
+            using var reader = new StreamReader(new MemoryStream(bytes), StrictUtf8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            problem = $"{path} is not UTF-8 text (first at line {FirstLineNotUtf8(bytes)}); save the table as UTF-8";
+            return "";
+        }
+    }
+
+    static int FirstLineNotUtf8(byte[] bytes)
+    {
+        int line = 1, start = 0;
+        for (int i = 0; i <= bytes.Length; i++)
+        {
+            if (i < bytes.Length && bytes[i] != (byte)'\n') continue;
+            try { StrictUtf8.GetString(bytes, start, i - start); }
+            catch (System.Text.DecoderFallbackException) { return line; }
+            line++;
+            start = i + 1;
+        }
+        return line;
     }
 
     /// <summary>The eight tables, read from <paramref name="directory"/> or from <see cref="Directory"/>.</summary>

@@ -230,7 +230,7 @@ public static partial class ContentValidator
                 void Same<T>(string column, T a, T b)
                 {
                     if (!EqualityComparer<T>.Default.Equals(a, b))
-                        c.Add(id, column, $"differs from the same kind at level 0 (row {kind}): an upgrade keeps the card's kind");
+                        c.Add(id, column, $"differs from the same kind at level 0 (id {kind}): an upgrade keeps the card's kind");
                 }
                 Same("attribute", basic.Attribute, upgraded.Attribute);
                 Same("concept", basic.Concept, upgraded.Concept);

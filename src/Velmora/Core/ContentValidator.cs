@@ -47,9 +47,11 @@ public static partial class ContentValidator
     {
         public DataTable Table => table;
 
-        public void Add(int row, string column, string message) => breaches.Add(new ContentBreach(table.Name, row, column, message));
+        public void Add(int row, string column, string message) =>
+            breaches.Add(new ContentBreach(table.Name, row, column, message, row >= 0 && row < table.Count ? table[row].Line : 0));
 
-        public void Add(DataRow row, string column, string message) => Add(row.Index, column, message);
+        public void Add(DataRow row, string column, string message) =>
+            breaches.Add(new ContentBreach(table.Name, row.Index, column, message, row.Line));
 
         /// <summary>Reports header columns that are missing; returns false when any is.</summary>
         public bool Columns(params string[] required)
@@ -67,9 +69,9 @@ public static partial class ContentValidator
         public void Rows(int count)
         {
             if (table.Count < count)
-                Add(table.Count, "", $"the table has {table.Count} rows; {count} are needed (rows 0 to {count - 1})");
+                Add(table.Count, "", $"the table has {table.Count} rows; {count} are needed (ids 0 to {count - 1})");
             else if (table.Count > count)
-                Add(count, "", $"the table has {table.Count} rows; only rows 0 to {count - 1} belong to it");
+                Add(count, "", $"the table has {table.Count} rows; only ids 0 to {count - 1} belong to it");
             Ids();
         }
 
@@ -83,7 +85,7 @@ public static partial class ContentValidator
             foreach (var row in table)
             {
                 if (row.IsInt("id") && row.Int("id") == row.Index) continue;
-                Add(row, "id", $"the id is {Shown(row, "id")}, but the line is row {row.Index}: a line above it was skipped or added");
+                Add(row, "id", $"the cell holds {Shown(row, "id")}, but by its place this line is id {row.Index}: a line above it was skipped or added");
                 return;
             }
         }

@@ -13,16 +13,20 @@ public sealed class DataRow : IReadOnlyDictionary<string, object>
 {
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
-    public DataRow(string table, int index)
+    public DataRow(string table, int index, int line = 0)
     {
         Table = table;
         Index = index;
+        Line = line;
     }
 
     public string Table { get; }
 
     /// <summary>Position of the row among the kept data lines: the identifier of what it describes.</summary>
     public int Index { get; }
+
+    /// <summary>The line of the file the row was read from, counting from 1 with the header as line 1; 0 when unknown.</summary>
+    public int Line { get; }
 
     /// <summary>The raw value of a column; a missing column is a <see cref="DataError"/>.</summary>
     public object this[string column] =>

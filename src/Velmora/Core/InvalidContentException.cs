@@ -1,6 +1,9 @@
 namespace Velmora;
 
-/// <summary>The tables break rules the game relies on; the message lists every breach with file, row and column.</summary>
+/// <summary>
+/// The tables cannot be used: a file is missing or cannot be read, or they break rules the game relies on.
+/// The message lists every breach with its file, id, line and column.
+/// </summary>
 public sealed class InvalidContentException : Exception
 {
     public InvalidContentException(IReadOnlyList<ContentBreach> breaches)
@@ -13,6 +16,7 @@ public sealed class InvalidContentException : Exception
         const int shown = 40;
         var lines = breaches.Take(shown).Select(b => "  " + b);
         var more = breaches.Count > shown ? $"\n  ... and {breaches.Count - shown} more" : "";
-        return $"The game's tables have {breaches.Count} problem(s):\n{string.Join("\n", lines)}{more}";
+        var legend = breaches.Any(b => b.Row >= 0) ? " " + ContentBreach.Legend : "";
+        return $"The game's tables have {breaches.Count} problem(s){legend}:\n{string.Join("\n", lines)}{more}";
     }
 }

@@ -9,16 +9,8 @@ namespace Velmora.Layout;
 /// </summary>
 public static class StageMapScreen
 {
-    public static readonly (string English, string Korean)[] ChapterTitles =
-    [
-        ("1.Days of Deprivation", "1.결핍의 시절"),
-        ("2.Sweet Jealousy", "2.달콤한 질투"),
-        ("3.Unknowable Anger", "3.알수없는 분노"),
-        ("4.Never-ending Despair", "4.끝없는 절망"),
-        ("5.Edge of Success", "5.성공의 끝자락"),
-        ("6.One who dominates with hurts", "6.상처로 지배하는 자"),
-        ("7.Disaster of one's own choosing", "7.스스로 선택한 재앙"),
-    ];
+    /// <summary>The fixed text of the first chapter's title; the other six follow it.</summary>
+    public const int ChapterTitleText = 80;
 
     const float RowTop = 360, RowStep = 124;
     const float InfoX = 615;
@@ -62,8 +54,8 @@ public static class StageMapScreen
             // Only the five stage buttons are counted by index; the row's dressing comes after them.
             Ui.Picture(rt, row, "Band", "ui/panel", -340, 0, 1180, 112, new Rgba(1, 1, 1, 0.35f)).Element.SetSiblingIndex(5);
             Ui.Picture(rt, row, "Emblem", "chapter/" + c, -870, 0, 92, 92);
-            var t = ChapterTitles[c];
-            Ui.Text(rt, row, "Name", t.English, t.Korean, -650, 0, 26, Ui.Colors.Text, 250, TextAlign.Left);
+            // The longest one-line title ends short of the first stage button.
+            Ui.Fixed(rt, row, language, ChapterTitleText + c, "Name", -650, 0, 26, Ui.Colors.Text, 244, TextAlign.Left);
             // Draw the band under the buttons.
             row.Child("Band").SetSiblingIndex(0);
             for (int k = 0; k < 5; k++) row.Child("Stage" + k).SetSiblingIndex(k);

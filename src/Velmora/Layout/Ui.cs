@@ -72,7 +72,7 @@ public static class Ui
         float size = Sizes.Body, Rgba? color = null, float wrap = 0, TextAlign align = TextAlign.Center)
     {
         var label = Text(rt, parent, name, FixedTexts.Table[number].English, x, y, size, color, wrap, align);
-        language.texts[number] = label;
+        Register(language, number, label);
         return label;
     }
 
@@ -81,8 +81,24 @@ public static class Ui
     {
         var caption = button.Child("Caption").RequireComponent<Label>();
         caption.Text = FixedTexts.Table[number].English;
-        language.texts[number] = caption;
+        Register(language, number, caption);
         return button;
+    }
+
+    /// <summary>
+    /// Puts a label at its fixed-text number. The same words on a second screen (the stage map's enter button
+    /// and the battle's opening banner both say text 19) cannot share the number, which holds one label: the
+    /// first keeps it, and a later one follows the language by itself.
+    /// </summary>
+    static void Register(SetLanguage language, int number, Label label)
+    {
+        if (language.texts[number] == null)
+        {
+            language.texts[number] = label;
+            return;
+        }
+        var local = label.Element.AddComponent<LocalText>();
+        (local.English, local.Korean) = FixedTexts.Table[number];
     }
 
     /// <summary>A label with its text in both languages (shown in the language in force).</summary>

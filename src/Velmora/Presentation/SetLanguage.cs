@@ -69,6 +69,7 @@ public sealed class SetLanguage : Component
         if (game.currLanguage == Singleton.Language.Korean) KoreanColumns();
         else if (game.currLanguage == Singleton.Language.English) EnglishColumns();
         else return;
+        DefaultDeckNamesIn(game, game.currLanguage == Singleton.Language.Korean);
         ShowButtons(game.currLanguage == Singleton.Language.Korean);
     }
 
@@ -86,6 +87,17 @@ public sealed class SetLanguage : Component
     static void UseEnglishDeckNames(Singleton game)
     {
         for (int n = 0; n < game.savDeckName.Count && n < EnglishDeckNames.Count; n++) game.savDeckName[n] = EnglishDeckNames[n];
+    }
+
+    /// <summary>
+    /// A deck name the player never changed is still the new-game name of the language it was made in; it
+    /// follows the language in force, so a Korean screen never shows "Basic Deck". Names the player wrote stay.
+    /// </summary>
+    static void DefaultDeckNamesIn(Singleton game, bool korean)
+    {
+        var (from, to) = korean ? (EnglishDeckNames, NewGame.savDeckName) : (NewGame.savDeckName, EnglishDeckNames);
+        for (int n = 0; n < game.savDeckName.Count && n < from.Count && n < to.Count; n++)
+            if (game.savDeckName[n] == from[n]) game.savDeckName[n] = to[n];
     }
 
     public void SetTitleImage()
@@ -130,6 +142,7 @@ public sealed class SetLanguage : Component
         bool korean = language == Singleton.Language.Korean;
         if (korean) KoreanColumns(); else EnglishColumns();
         game.currLanguage = language;
+        DefaultDeckNamesIn(game, korean);
         Runtime.Store.SetInt("Language", korean ? 1 : 0);
         ShowButtons(korean);
         SetText();

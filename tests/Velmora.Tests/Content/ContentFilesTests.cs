@@ -49,14 +49,15 @@ public class ContentFilesTests
     }
 
     [Fact]
-    public void A_missing_table_is_named()
+    public void Every_missing_table_is_named()
     {
         var dir = Directory.CreateTempSubdirectory("velmora-partial-");
         try
         {
             File.Copy(Path.Combine(ContentFiles.Directory(), ContentFiles.Cards), Path.Combine(dir.FullName, ContentFiles.Cards));
-            var error = Assert.Throws<FileNotFoundException>(() => ContentFiles.LoadTexts(dir.FullName));
-            Assert.Contains(ContentFiles.Relics, error.Message);
+            var error = Assert.Throws<InvalidContentException>(() => ContentFiles.LoadTexts(dir.FullName));
+            Assert.Equal(ContentFiles.All.Where(f => f != ContentFiles.Cards), error.Breaches.Select(b => b.File));
+            Assert.All(error.Breaches, b => Assert.Contains("missing", b.Message));
         }
         finally
         {

@@ -44,7 +44,7 @@ public class ContentValidatorTests
         { "a target that does not fit the effect", [new("cards.csv", 0, "target", "1")], "cards.csv", 0, "target", "used with target 2" },
         { "a cost that is not a number", [new("cards.csv", 0, "cost", "one")], "cards.csv", 0, "cost", "expected an integer" },
         { "a colour that does not exist", [new("cards.csv", 0, "attribute", "4")], "cards.csv", 0, "attribute", "is not a colour" },
-        { "an upgrade of another kind", [new("cards.csv", 51, "type1", "AtkPierc")], "cards.csv", 51, "type1", "differs from the same kind at level 0 (row 0)" },
+        { "an upgrade of another kind", [new("cards.csv", 51, "type1", "AtkPierc")], "cards.csv", 51, "type1", "differs from the same kind at level 0 (id 0)" },
         { "kind 15 without its pierce", [new("cards.csv", 15, "type1", "AtkNormal"), new("cards.csv", 15, "figure_sub1", "")], "cards.csv", 15, "type1", "kind 15" },
         { "a figure set twice", [new("cards.csv", 9, "figure_sub1", "a3")], "cards.csv", 9, "figure_sub1", "sets the attack figure again" },
         { "a figure no cell sets", [new("cards.csv", 14, "cost", "1")], "cards.csv", 14, "type1", "uses the fixed figure" },
@@ -120,15 +120,18 @@ public class ContentValidatorTests
     }
 
     [Fact]
-    public void A_tiny_fixture_table_is_reported_short()
+    public void A_tiny_fixture_table_is_reported_short_by_id_and_file_line()
     {
+        // The line with an empty first cell is skipped: from there on an id and its line differ by two.
         const string relics = "id,name,name_en,info,info_en,Grade,term1,term2,option1,option2,figure1,figure_sub1,figure2,figure_sub2\n" +
                               "0,반지,Ring,공격력 증가 3,Attack Up 3,5,start,,Buff,,3,100,0,0\n" +
+                              ",a note for the author\n" +
                               "1,깃털,Feather,무적 1,Unbeatable 1,0,start,,Buff,,1,116,0,0\n";
         var breaches = ContentValidator.Validate(GameTables.Read(Real with { Relics = relics }));
         Assert.Equal(
-            ["relics.csv row 2", "relics.csv row 1, column Grade"],
+            ["relics.csv, id 2 (not in the file)", "relics.csv, id 1 (line 4), column Grade"],
             breaches.Select(b => b.ToString()[..b.ToString().IndexOf(':')]));
+        Assert.Contains("an id counts the data rows from 0", new InvalidContentException(breaches).Message);
     }
 
     public static TheoryData<int[], string> Decks => new()
@@ -156,8 +159,8 @@ public class ContentValidatorTests
         var texts = Apply(Apply(Real, new("buffs.csv", 0, "type", "debuff")), new("stages.csv", 2, "item", "9"));
         var error = Assert.Throws<InvalidContentException>(() => ContentValidator.EnsureValid(GameTables.Read(texts)));
         Assert.Equal(2, error.Breaches.Count);
-        Assert.Contains("buffs.csv row 0, column type", error.Message);
-        Assert.Contains("stages.csv row 2, column item", error.Message);
+        Assert.Contains("buffs.csv, id 0 (line 2), column type", error.Message);
+        Assert.Contains("stages.csv, id 2 (line 4), column item", error.Message);
     }
 
     static readonly Regex Split = new(CSVReader.SPLIT_RE);

@@ -1,4 +1,5 @@
 using Velmora.Platform;
+using Velmora.Tests.Campaign;
 
 namespace Velmora.Tests.State;
 
@@ -50,6 +51,45 @@ public class LanguageTests
         Assert.Equal("Basic Deck", w.Game.savDeckName[0]);
         using var returning = Start(false, s => { s.SetInt("Language", 0); s.SetInt("Tutorial", 1); s.SetString("DeckName0", "My Wrath"); });
         Assert.Equal("My Wrath", returning.Game.savDeckName[0]);
+    }
+
+    /// <summary>Deck names the player never changed, seen on the stage map: a store to start from, the language
+    /// button pressed on the title (or none), and the five names that must follow.</summary>
+    public static TheoryData<string, bool, Action<KeyValueStore>?, string?, string[]> DeckNames => new()
+    {
+        { "an English new game switched to Korean", false, null, "ko", ["기본 덱", "새 덱", "새 덱", "새 덱", "새 덱"] },
+        { "a Korean new game switched to English", true, null, "en", ["Basic Deck", "New Deck", "New Deck", "New Deck", "New Deck"] },
+        {
+            "a save made in English, opened in Korean, one name the player wrote", false,
+            s =>
+            {
+                s.SetInt("Language", 1);
+                s.SetInt("Tutorial", 1);
+                s.SetInt("SelectDeck", 3);
+                for (int n = 0; n < 5; n++) s.SetString("DeckName" + n, n == 2 ? "My Wrath" : SetLanguage.EnglishDeckNames[n]);
+            },
+            null, ["기본 덱", "새 덱", "My Wrath", "새 덱", "새 덱"]
+        },
+        {
+            "a Korean save switched to English and back", true,
+            s => { s.SetInt("Tutorial", 1); s.SetInt("SelectDeck", 1); s.SetString("DeckName0", "분노의 덱"); },
+            "en,ko", ["분노의 덱", "새 덱", "새 덱", "새 덱", "새 덱"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeckNames))]
+    public void Deck_names_the_player_never_changed_follow_the_language(string name, bool koreanDevice, Action<KeyValueStore>? seed, string? switches, string[] expected)
+    {
+        using var w = new GameWorld(seed, new HeadlessOptions { KoreanDevice = koreanDevice });
+        foreach (var to in switches?.Split(',') ?? [])
+        {
+            if (to == "ko") w.Scene.Core.Language.SetKr();
+            else w.Scene.Core.Language.SetEn();
+        }
+        w.OpenMap();
+        Assert.True(expected.SequenceEqual(w.Game.savDeckName), $"{name}: {string.Join(", ", w.Game.savDeckName)}");
+        Assert.Equal(expected[w.Game.numSelectDeck - 1], w.Map.txtDeckName.Text);
     }
 
     [Fact]

@@ -39,6 +39,6 @@ public class StartUpTests
         using var host = new HeadlessHost();
         var e = Assert.Throws<InvalidContentException>(() => CoreScene.Build(host.Runtime, host.Root, new CoreSceneOptions { Tables = broken }));
         Assert.Contains(e.Breaches, b => b.File == "cards.csv" && b.Row == 0 && b.Column == "cost");
-        Assert.True(host.Log.Contains("cards.csv row 0, column cost"));
+        Assert.True(host.Log.Contains("cards.csv, id 0 (line 2), column cost"));
     }
 }

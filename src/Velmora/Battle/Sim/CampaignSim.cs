@@ -16,6 +16,13 @@ public sealed record CampaignOptions(int Chapters, int Seed)
     public TableTexts? Tables { get; init; }
     /// <summary>Where the game's events go, their times running on from one session to the next; nowhere when null.</summary>
     public IEventSink? Events { get; init; }
+    /// <summary>
+    /// The real time a kept save is handed over at, asked for when the run ends. The sessions run on a simulated
+    /// clock; every date they stored is moved by the same amount so that the last session ends at this time,
+    /// and the game then opens the save as one closed a moment ago (not as one left for months, which would pay
+    /// out the keys of all that time). Null keeps the simulated dates.
+    /// </summary>
+    public Func<DateTime>? HandOverAt { get; init; }
 }
 
 public sealed record CampaignReport
@@ -103,8 +110,17 @@ public static class CampaignSim
                 played += world.GameTime;
                 reloads++;
             }
-            using var last = World.Open(path, clock, seed, options, played, log);
-            return new CampaignReport
+            CampaignReport report;
+            DateTime ended;
+            using (var last = World.Open(path, clock, seed, options, played, log))
+            {
+                ended = last.Now;
+                report = Report(last);
+            }
+            if (!temporary && options.HandOverAt != null) MoveDates(path, options.HandOverAt() - ended, log);
+            return report;
+
+            CampaignReport Report(World last) => new()
             {
                 chapters = options.Chapters,
                 seed = options.Seed,
@@ -129,6 +145,14 @@ public static class CampaignSim
         {
             if (temporary) DeleteSave(path);
         }
+    }
+
+    /// <summary>Moves every date stored in the save by <paramref name="by"/>.</summary>
+    static void MoveDates(string path, TimeSpan by, TextWriter? log)
+    {
+        using var store = KeyValueStore.Open(path, log == null ? new MemoryLog() : new ConsoleLog());
+        foreach (var key in store.Keys.ToList())
+            if (DateText.TryRead(store.GetString(key), out var date)) store.SetString(key, DateText.Write(date + by));
     }
 
     static void DeleteSave(string path)
