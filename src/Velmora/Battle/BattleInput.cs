@@ -137,10 +137,18 @@ public sealed class BattleInput : Component
         return true;
     }
 
-    /// <summary>Plays the picked card on its chosen target (the first one if none was chosen).</summary>
+    /// <summary>Plays the picked card on its chosen target (the first one if none was chosen). A card that the use
+    /// check refuses goes back to the hand, shaking, and the reason is shown.</summary>
     public void Play()
     {
         if (held == null || IsPlaying) return;
+        if (CardCursor.RefusalOf(held.Card) is not CardRefusal.None and var refusal)
+        {
+            var card = held;
+            CancelHold();
+            RefusalNotice.Instance?.Show(card, refusal);
+            return;
+        }
         var places = Targets(out _);
         if (places.Count == 0) return;
         if (targetIndex < 0 || targetIndex >= places.Count) targetIndex = 0;
@@ -162,13 +170,14 @@ public sealed class BattleInput : Component
         card?.Release();
     }
 
-    /// <summary>A click on Dez or a monster: with a card picked up it is the target; without, its info opens.</summary>
+    /// <summary>A click on Dez or a monster: with a card picked up it is the target (a card that cannot be played
+    /// says why); without, its info opens.</summary>
     public void ClickCombatant(Element picture, bool isMonster)
     {
         if (held != null)
         {
             var monster = isMonster ? picture.Parent?.Parent?.GetComponent<StateMonster>() : null;
-            if (held.Card.typeUse == StateCard.UseTarget.None || ChooseTarget(monster)) Play();
+            if (held.Card.typeUse == StateCard.UseTarget.None || !CardCursor.IsPlayable(held.Card) || ChooseTarget(monster)) Play();
             return;
         }
         if (driver.objBattleUI.ActiveInHierarchy) driver.OnInfo(picture, isMonster);
@@ -182,7 +191,8 @@ public sealed class BattleInput : Component
         else CancelHold();
     }
 
-    static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D0];
+    /// <summary>The keys that pick the hand's cards, in hand order.</summary>
+    public static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D0];
 
     protected override void OnUpdate()
     {

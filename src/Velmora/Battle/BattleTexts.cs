@@ -27,6 +27,16 @@ public static class BattleTexts
     public static readonly (string English, string Korean) Armour = ("Armour", "방어도");
     public static readonly (string English, string Korean) NextAction = ("Next action", "다음 행동");
 
+    /// <summary>Why a card the player tried cannot be played, by the part of the use check it fails.</summary>
+    public static readonly IReadOnlyDictionary<CardRefusal, (string English, string Korean)> Refusals =
+        new Dictionary<CardRefusal, (string English, string Korean)>
+        {
+            [CardRefusal.NeverPlayed] = ("This card works from your hand and cannot be played", "손에 있는 동안 효과를 내는 카드라 사용할 수 없습니다"),
+            [CardRefusal.NotEnoughCost] = ("Not enough cost", "코스트가 부족합니다"),
+            [CardRefusal.BlueSealed] = ("Blue Seal: blue cards cannot be played", "푸른 봉인: 푸른 카드를 쓸 수 없습니다"),
+            [CardRefusal.CardLimitReached] = ("Card Limit: no more cards this turn", "카드 제한: 이번 턴에는 더 쓸 수 없습니다"),
+        };
+
     /// <summary>The three battle skills' names, by skill index.</summary>
     public static readonly IReadOnlyList<(string English, string Korean)> Skills =
     [

@@ -160,15 +160,17 @@ public static class CardActions
         if (p.Kind == KindLastDraw) p.Dez.cantDraw = true;
     }
 
-    /// <summary>The pile viewer opens as a picker for <paramref name="count"/> cards. The sequence waits until the
-    /// picks are done, so a later effect of the same card (a discard after a draw) does not open over them.</summary>
+    /// <summary>The pile viewer opens as a picker for <paramref name="count"/> cards. It waits for another pick to
+    /// end and for a draw under way (a card played just after this one) to finish, so it opens on piles that hold
+    /// still; the sequence then waits until the picks are done, so a later effect of the same card (a discard
+    /// after a draw) does not open over them.</summary>
     static IEnumerator Pick(CardPlay p, BattleManager.ViewMode mode, int count)
     {
         var driver = CombatContext.Driver;
         O.N(p.Dez.trnFrize);
         yield return Wait.Seconds(PickDelay);
         if (driver == null) yield break;
-        yield return Wait.Until(() => !driver.IsPicking);
+        yield return Wait.Until(() => !driver.IsPicking && !p.Dez.IsSequenceRunning(nameof(StateCharacter.DrawCard)));
         BattleManager.cntThrow = count;
         if (mode == BattleManager.ViewMode.Deck) driver.ClickDeckView1();
         else driver.ClickDeckView2();

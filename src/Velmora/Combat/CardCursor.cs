@@ -54,6 +54,7 @@ public sealed class CardCursor : Component
 
     protected override void OnShown()
     {
+        leftHand = false;
         var card = currCard;
         if (card == null) return;
         string mode = card.listSkill.Count > 0 ? card.listSkill[0].typeSub : "";
@@ -87,6 +88,7 @@ public sealed class CardCursor : Component
         var use = card.typeUse;
         if (zone.ZoneName == HandZone)
         {
+            leftHand = false;
             if (use == StateCard.UseTarget.None) O.FF(objCanUse);
             O.N(infoCard);
             ColorMarkers(LockWhite);
@@ -111,6 +113,7 @@ public sealed class CardCursor : Component
         var use = card.typeUse;
         if (zone.ZoneName == HandZone)
         {
+            leftHand = true;
             if (use == StateCard.UseTarget.None)
             {
                 O.N(objCanUse);
@@ -152,15 +155,26 @@ public sealed class CardCursor : Component
     /// <summary>The drop would play the card.</summary>
     public bool CanUse => objCanUse.ActiveSelf;
 
+    /// <summary>The drop is a try to play the card: it would be played here if the use check allowed it. A card that
+    /// is never played has no target, so taking it out of the hand is the try.</summary>
+    public bool IsAttempt => CanUse || (currCard?.typeUse == StateCard.UseTarget.impossible && leftHand);
+
+    /// <summary>The cursor has left the hand area since it was last over it.</summary>
+    bool leftHand;
+
     /// <summary>The card may be played now, wherever it is dropped: it has a cost, Dez can pay it, blue cards are
     /// not sealed when it is blue, and the turn's card limit is not reached.</summary>
-    public static bool IsPlayable(StateCard card)
+    public static bool IsPlayable(StateCard card) => RefusalOf(card) == CardRefusal.None;
+
+    /// <summary>The first part of the use check that the card fails, or none.</summary>
+    public static CardRefusal RefusalOf(StateCard card)
     {
         int c = card.costCard;
-        return c != StateCard.CostNone
-            && StateCharacter.currCost >= c
-            && !(card.ColorGroup == 2 && StateCharacter.cantUseBlue)
-            && StateCharacter.cntUseCardCurrTurn < StateCharacter.cntCardLimit;
+        if (c == StateCard.CostNone) return CardRefusal.NeverPlayed;
+        if (StateCharacter.currCost < c) return CardRefusal.NotEnoughCost;
+        if (card.ColorGroup == 2 && StateCharacter.cantUseBlue) return CardRefusal.BlueSealed;
+        if (StateCharacter.cntUseCardCurrTurn >= StateCharacter.cntCardLimit) return CardRefusal.CardLimitReached;
+        return CardRefusal.None;
     }
 
     /// <summary>Who a card is played on, for the event log: the monster the cursor was dropped on, Dez, or nobody.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmora.Platform;
 
 namespace Velmora;
@@ -5,7 +6,8 @@ namespace Velmora;
 /// <summary>
 /// Turns touches on one hand card into the card cursor's movement: a press lifts the card out of the hand as
 /// the cursor, a drag moves the cursor, a release puts the card back and plays it if the cursor was dropped
-/// where it can be used.
+/// where it can be used. A card that the use check refuses is shown dimmed, and a try to play it shakes it
+/// and says why.
 /// </summary>
 public sealed class ControlCard : Component
 {
@@ -15,6 +17,11 @@ public sealed class ControlCard : Component
     /// <summary>Layout: the card cursor and the card's info panel.</summary>
     public Element trnCursor = null!;
     public Element trnInfo = null!;
+    /// <summary>Layout: a veil of the card's shape over its face, shown while the card cannot be played.</summary>
+    public Image? imgDim;
+
+    /// <summary>How long a refused card shakes, how far it swings (in the hand's units) and how many times.</summary>
+    public const float ShakeSeconds = 0.4f, ShakeReach = 9, ShakeSwings = 3;
 
     public StateCard Card => Element.RequireComponent<StateCard>();
 
@@ -59,13 +66,57 @@ public sealed class ControlCard : Component
         trnCursor.LocalPosition += new Vec3(delta.X * units, delta.Y * units, 0);
     }
 
-    /// <summary>The card is back in its place; dropped where it can be used, it is played.</summary>
+    /// <summary>The card is back in its place; dropped where it can be used, it is played, or, if the use check
+    /// refuses it, it shakes and the reason is shown.</summary>
     public void Release()
     {
         Element.Alpha = 1;
         var cursor = Cursor;
-        if (cursor.CanUse) cursor.UseCard();
+        if (cursor.IsAttempt)
+        {
+            var refusal = CardCursor.RefusalOf(Card);
+            if (refusal == CardRefusal.None) cursor.UseCard();
+            else RefusalNotice.Instance?.Show(this, refusal);
+        }
         O.FF(trnCursor);
+    }
+
+    /// <summary>The card is dimmed exactly while the use check refuses it; it follows the cost, the buffs and the
+    /// turn's count of cards as they change.</summary>
+    protected override void OnUpdate()
+    {
+        if (imgDim == null) return;
+        bool dim = !CardCursor.IsPlayable(Card);
+        if (dim) imgDim.Picture = Element.GetComponent<Image>()?.Picture;
+        if (imgDim.Element.ActiveSelf != dim) imgDim.Element.SetActive(dim);
+    }
+
+    /// <summary>The card is shown dimmed.</summary>
+    public bool IsDimmed => imgDim is { Element.ActiveSelf: true };
+
+    /// <summary>The card shakes side to side about its place in the fan.</summary>
+    public void Shake()
+    {
+        StopSequence(nameof(Shaking));
+        StartSequence(nameof(Shaking), Shaking());
+    }
+
+    public bool IsShaking => IsSequenceRunning(nameof(Shaking));
+
+    IEnumerator Shaking()
+    {
+        var slide = Element.GetComponent<TweenPosition2>();
+        var still = Element.LocalPosition;
+        // While the card is still sliding to its place the slide moves it; the shake swings about where it ends.
+        Vec3 Place() => slide == null ? still : slide.to;
+        for (float t = 0; t < ShakeSeconds; t += Runtime.DeltaTime)
+        {
+            float left = 1 - t / ShakeSeconds;
+            float swing = ShakeReach * left * MathF.Sin(t / ShakeSeconds * ShakeSwings * 2 * MathF.PI);
+            if (slide is not { IsPlaying: true }) Element.LocalPosition = Place() + new Vec3(swing, 0, 0);
+            yield return Wait.NextFrame;
+        }
+        if (slide is not { IsPlaying: true }) Element.LocalPosition = Place();
     }
 
     /// <summary>The card goes back to the hand without being played.</summary>

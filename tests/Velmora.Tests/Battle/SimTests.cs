@@ -23,6 +23,22 @@ public class SimTests
         Assert.Contains("\"invariantBreaks\":0", report.ToJson());
     }
 
+    /// <summary>Insight's pick with a draw card played just after it: the pick must never copy a card that the draw
+    /// took meanwhile.</summary>
+    [Theory]
+    [InlineData(28, 4)]
+    [InlineData(28, 5)]
+    [InlineData(39, 9)]
+    [InlineData(39, 3)]
+    public void Insight_with_a_draw_card_breaks_no_invariant(int drawCard, int seed)
+    {
+        var report = BattleSim.Run(new SimOptions(12, 8, Seed: seed) { Cards = [drawCard, 38, 0, 0, 0, 0] });
+        Assert.True(report.cardsPlayedByKind.GetValueOrDefault("Insight") > 0, "Insight was never played");
+        Assert.Equal(0, report.invariantBreaks);
+        Assert.Empty(report.breakNotes);
+        Assert.Equal(0, report.stalls);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_runs()
     {

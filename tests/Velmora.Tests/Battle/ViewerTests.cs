@@ -5,7 +5,7 @@ namespace Velmora.Tests.Battle;
 /// <summary>The pile viewer (viewing and picking) and the info pop-up, driven through their real elements.</summary>
 public class ViewerTests
 {
-    const int Strike = 0, Sweep = 1, Guard = 34;
+    const int Strike = 0, Sweep = 1, Flurry = 3, Purge = 28, Guard = 34, Insight = 38, DeepBreath = 39, Bulwark = 49;
 
     static BattleWorld Battle()
     {
@@ -134,6 +134,135 @@ public class ViewerTests
         w.Host.Click(Shown(w)[0].Element);
         Assert.Equal([Guard], w.Dez.currCard);
         Assert.False(w.Driver.trnViewCard.ActiveSelf);
+    }
+
+    /// <summary>The pile entries the viewer offers now.</summary>
+    static List<int> Offered(BattleWorld w) =>
+        Shown(w).Select(v => v.isBurn ? v.numCard + StateCard.BurnOffset : v.numCard).OrderBy(e => e).ToList();
+
+    static List<int> Piles(BattleWorld w) => w.Dez.currCard.Concat(w.Dez.usedCard).OrderBy(e => e).ToList();
+
+    /// <summary>Every card of the battle deck is held once: in the draw pile, the used pile or the hand.</summary>
+    static void EachCardOnce(BattleWorld w, string when)
+    {
+        var held = Piles(w).Select(e => e % StateCard.BurnOffset).Concat(w.Dez.Hand.Select(c => c.numCard)).OrderBy(e => e);
+        Assert.True(w.Dez.listDeck.OrderBy(e => e).SequenceEqual(held),
+            $"{when}: the deck is {string.Join(",", w.Dez.listDeck.OrderBy(e => e))}, held are {string.Join(",", held)}");
+    }
+
+    [Theory]
+    [InlineData(DeepBreath, 11)]
+    [InlineData(DeepBreath, 12)]
+    [InlineData(Purge, 13)]
+    public void Insight_then_a_draw_card_at_once_never_copies_a_card(int drawCard, int seed)
+    {
+        using var w = new BattleWorld(seed, new Dictionary<int, int> { [1] = 2 });
+        w.EnterToTurn(1, [Strike, Guard, Strike, Guard, Strike, Guard]);
+        var hand = w.SetHand(Insight, drawCard);
+        w.Dez.currCard.AddRange([Strike, Sweep, Guard, Bulwark]);
+        w.Dez.usedCard.AddRange([Flurry + StateCard.BurnOffset]);
+        w.Dez.listDeck = [Insight, drawCard, Strike, Sweep, Guard, Bulwark, Flurry];
+
+        // The draw card is played while Insight's pick is still waiting to open, and draws just after it would.
+        w.Drag(hand[0], w.Dez.Element);
+        w.Seconds(0.25);
+        w.Drag(hand[1], w.Dez.Element);
+        Assert.True(w.Host.RunUntil(() => w.Driver.IsPicking && !w.Dez.IsSequenceRunning("DrawCard"), 5), "the pick did not open");
+        Assert.Contains(w.Dez.Hand, c => c.numCard == Strike);
+
+        // A click where a drawn card could still be shown takes nothing a second time.
+        foreach (var view in w.Driver.ViewCards.Where(v => v.Element.ActiveSelf && w.Dez.Hand.Any(c => c.numCard == v.numCard)).ToList())
+        {
+            if (!w.Driver.IsPicking) break;
+            w.Host.Click(view.Element);
+            EachCardOnce(w, $"a click on a view of card {view.numCard}");
+        }
+        // The rest of the picks, and Insight's throw after them.
+        while (w.Host.RunUntil(() => w.Driver.IsPicking || !w.Dez.IsSequenceRunning("UseCard"), 5) && w.Driver.IsPicking)
+        {
+            w.Host.Click(Shown(w)[0].Element);
+            EachCardOnce(w, "a pick");
+        }
+        w.Settle();
+        Assert.Equal(0, BattleManager.cntThrow);
+        EachCardOnce(w, "after the pick and the throw");
+        var check = new Velmora.Sim.BattleInvariants(w.Driver, w.Dez);
+        check.Check(extinct: 0, "after the pick and the throw");
+        Assert.Empty(check.Notes);
+    }
+
+    [Fact]
+    public void A_draw_pick_open_while_cards_are_drawn_offers_only_what_the_piles_still_hold()
+    {
+        using var w = Battle();
+        w.SetHand(Strike);
+        w.Dez.currCard = [Sweep, Guard, Bulwark, Flurry];
+        w.Dez.usedCard = [Strike + StateCard.BurnOffset];
+        w.Dez.listDeck = [Strike, Sweep, Guard, Bulwark, Flurry, Strike];
+        BattleManager.cntThrow = 2;
+        O.N(w.Dez.trnFrize);
+        w.Driver.ClickDeckView1();
+        var drawnLater = Shown(w).Single(v => v.numCard == Sweep);
+        var stays = Shown(w).Single(v => v.numCard == Bulwark);
+        var place = stays.Element.SiblingIndex;
+
+        // A draw still under way takes the top card of the draw pile into the hand.
+        w.Dez.cantDraw = false;
+        w.Run(w.Dez.DrawCard(1));
+        Assert.Contains(w.Dez.Hand, c => c.numCard == Sweep);
+        Assert.False(drawnLater.Element.ActiveSelf, "the drawn card left the viewer");
+        Assert.Equal(Piles(w), Offered(w));
+        Assert.Equal(place, stays.Element.SiblingIndex);
+        Assert.True(stays.Element.ActiveSelf, "the other cards keep their places");
+
+        // A click on the drawn card's view before the viewer caught up picks nothing.
+        drawnLater.FillFromTable(Sweep);
+        O.N(drawnLater.Element);
+        w.Host.Click(drawnLater.Element);
+        Assert.Single(w.Dez.Hand, c => c.numCard == Sweep);
+        Assert.Equal(2, BattleManager.cntThrow);
+        Assert.False(drawnLater.Element.ActiveSelf);
+
+        // A card that arrives in a pile is offered too.
+        w.Dez.usedCard.Add(Sweep);
+        w.Dez.Hand.Single(c => c.numCard == Sweep).Element.SetActive(false);
+        w.Host.Step();
+        Assert.Equal(Piles(w), Offered(w));
+        EachCardOnce(w, "after the draw");
+
+        w.Host.Click(stays.Element);
+        w.Host.Click(Shown(w).Single(v => v.numCard == Strike).Element);
+        Assert.False(w.Driver.IsPicking);
+        Assert.Equal([Strike, Bulwark, Strike], w.Dez.Hand.Select(c => c.numCard));
+        Assert.Equal([Guard, Flurry], w.Dez.currCard);
+        Assert.Equal([Sweep], w.Dez.usedCard);
+        EachCardOnce(w, "after the picks");
+    }
+
+    [Fact]
+    public void A_throw_pick_throws_the_card_its_hand_slot_holds_now()
+    {
+        using var w = Battle();
+        var hand = w.SetHand(Strike, Sweep, Guard);
+        w.Dez.listDeck = [Strike, Sweep, Guard, Bulwark];
+        BattleManager.cntThrow = 2;
+        O.N(w.Dez.trnFrize);
+        w.Driver.ClickDeckView2();
+        var views = w.Driver.ViewCards;
+        w.Host.Click(views[1].Element);
+        Assert.Equal([Sweep], w.Dez.usedCard);
+
+        // The thrown card's slot is filled again by a draw still going on: its view shows the new card.
+        w.Dez.currCard = [Bulwark];
+        w.Dez.cantDraw = false;
+        w.Run(w.Dez.DrawCard(1));
+        Assert.Equal(Bulwark, hand[1].numCard);
+        Assert.True(views[1].Element.ActiveSelf);
+        Assert.Equal(Bulwark, views[1].numCard);
+        w.Host.Click(views[1].Element);
+        Assert.Equal([Sweep, Bulwark], w.Dez.usedCard);
+        Assert.False(w.Driver.IsPicking);
+        EachCardOnce(w, "after the throws");
     }
 
     [Fact]

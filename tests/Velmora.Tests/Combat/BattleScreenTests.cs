@@ -14,7 +14,9 @@ public class BattleScreenTests
         foreach (var slot in slots)
         {
             Assert.NotNull(slot.GetComponent<StateCard>());
-            Assert.Equal(["Icon", "Info", "Cost", "Name", "Burn"], slot.Children.Select(c => c.Name));
+            // The five parts, then the veil that dims a card which cannot be played, hidden.
+            Assert.Equal(["Icon", "Info", "Cost", "Name", "Burn", CombatantsLayout.DimName], slot.Children.Select(c => c.Name));
+            Assert.False(slot.Child(CombatantsLayout.DimName).ActiveSelf);
             Assert.False(slot.ActiveSelf);
         }
         Assert.Equal(["Icon", "Info", "Cost", "Name"], w.Battle.Effects.eftThrow.Children.Select(c => c.Name));

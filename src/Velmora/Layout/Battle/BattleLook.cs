@@ -7,12 +7,13 @@ namespace Velmora.Layout;
 /// Scripted looks at a battle for screenshots and benchmarks. Each waits for Dez's first turn and then does
 /// what a player would, through the same input: "fullhand" draws until every hand slot is taken, "drag" also
 /// presses a card and drags it halfway to a monster, "pick" picks a card up with its number key and chooses
-/// a target, "viewer" opens the draw pile, "info" clicks a monster for its pop-up, "clear" and "firstclear"
+/// a target, "viewer" opens the draw pile, "info" clicks a monster for its pop-up, "refuse" spends the cost
+/// card by card with the keys and then tries a card that costs more than is left, "clear" and "firstclear"
 /// strike down every sin of the stage (a replay, and a first clear with its memory window). "intro" does nothing.
 /// </summary>
 public sealed class BattleLook : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "clear", "firstclear"];
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear"];
 
     public string look = "intro";
     public BattleScene scene = null!;
@@ -92,6 +93,9 @@ public sealed class BattleLook : Component
             case "viewer":
                 driver.ClickDeckView();
                 break;
+            case "refuse":
+                yield return SpendTheCostAndTryOneMore(driver, dez);
+                break;
             case "info" when target != null:
                 var at = input.DesignToScreen(Flat(target.PictureHolder.WorldPosition));
                 input.PointerDown(at);
@@ -100,6 +104,30 @@ public sealed class BattleLook : Component
         }
         yield return Wait.Seconds(0.5f);
         IsReady = true;
+    }
+
+    /// <summary>Plays, with its number key and Enter, every card that costs something while it can be paid, then
+    /// tries a card that costs more than is left; the use check refuses it.</summary>
+    IEnumerator SpendTheCostAndTryOneMore(BattleManager driver, StateCharacter dez)
+    {
+        var battleInput = scene.Battle.Root.RequireComponent<BattleInput>();
+        IEnumerator Press(StateCard card)
+        {
+            var key = BattleInput.NumberKeys[dez.Hand.ToList().IndexOf(card)];
+            Runtime.Input.KeyDown(key);
+            Runtime.Input.KeyUp(key);
+            yield return null;
+            Runtime.Input.KeyDown(Key.Enter);
+            Runtime.Input.KeyUp(Key.Enter);
+            yield return null;
+        }
+        while (driver.AnyMonsterStanding && dez.Hand.FirstOrDefault(c => c.costCard > 0 && CardCursor.IsPlayable(c)) is { } card)
+        {
+            yield return Press(card);
+            yield return Wait.Until(() => !battleInput.IsPlaying && !dez.IsSequenceRunning(nameof(StateCharacter.UseCard)));
+            yield return Wait.Seconds(0.3f);
+        }
+        if (dez.Hand.FirstOrDefault(c => !CardCursor.IsPlayable(c)) is { } refused) yield return Press(refused);
     }
 
     static Vec2 Flat(Vec3 v) => new(v.X, v.Y);

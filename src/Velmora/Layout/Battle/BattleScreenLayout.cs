@@ -27,6 +27,7 @@ public static class BattleScreenLayout
         BattleHudLayout.Build(rt, parts, language);
         var preview = CursorLayout.HoverPreview(rt, effects);
         var cursor = CursorLayout.Build(rt, effects, language);
+        RefusalMessage(rt, effects);
         BattleWindowsLayout.Build(rt, parts.Windows, driver, language);
 
         // The end windows draw over the input overlay: Dez can fall while a draw holds the hand.
@@ -40,6 +41,25 @@ public static class BattleScreenLayout
         // The controls appear when a battle starts.
         parts.Controls.SetActive(false);
         return parts;
+    }
+
+    /// <summary>Where the reason a card was refused is shown: above the middle of the hand, clear of the cards.</summary>
+    public static readonly Vec2 RefusalAt = new(0, -118);
+
+    /// <summary>The refusal message: a dark panel with one line, over the hand and the combatants.</summary>
+    static void RefusalMessage(Runtime rt, Element effects)
+    {
+        var layer = Ui.Node(rt, effects, "Refusal", 0, 0, 1920, 1080);
+        var panel = Ui.Picture(rt, layer, "Panel", "ui/panel/dark", RefusalAt.X, RefusalAt.Y, 600, 76, new Rgba(1, 1, 1, 0.94f)).Element;
+        var message = Ui.Text(rt, panel, "Message", "", 0, 0, Ui.Sizes.Body, Ui.Colors.Gold);
+        message.Bold = true;
+        var fade = Ui.Tween<TweenAlpha>(panel, 0.35f, t => { t.From = 1; t.To = 0; });
+        fade.OnFinished.Add(() => panel.SetActive(false));
+        panel.SetActive(false);
+        var notice = layer.AddComponent<RefusalNotice>();
+        notice.panel = panel;
+        notice.message = message;
+        notice.fade = fade;
     }
 
     static void BindInput(Runtime rt, BattleScreenParts parts, CardCursor cursor, Element preview)
@@ -69,6 +89,7 @@ public static class BattleScreenLayout
             var control = card.Element.AddComponent<ControlCard>();
             control.trnCursor = cursor.Element;
             control.trnInfo = info;
+            control.imgDim = card.Element.Child(CombatantsLayout.DimName).RequireComponent<Image>();
         }
 
         var field = root.Child("Field");

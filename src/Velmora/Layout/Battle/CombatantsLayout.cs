@@ -21,6 +21,9 @@ public static class CombatantsLayout
     public static readonly Vec2 DrawPileAt = new(-865, -440);
     public static readonly Vec2 UsedPileAt = new(865, -440);
     public const int DezBuffIcons = 18;
+    /// <summary>The veil over a hand card that cannot be played.</summary>
+    public const string DimName = "Dim";
+    public static readonly Rgba DimColor = new(0.05f, 0.03f, 0.08f, 0.6f);
 
     /// <summary>Builds Dez under <paramref name="parent"/> and his controls under <paramref name="controls"/>.</summary>
     public static StateCharacter Build(Runtime rt, Element parent, Element controls, Element overlayParent)
@@ -83,6 +86,8 @@ public static class CombatantsLayout
         {
             var card = CardViewLayout.Build(rt, hand, "Card" + i);
             card.Element.LocalScale = new Vec3(HandCardScale, HandCardScale, 1);
+            // Over the whole face, after its five parts: the card's own shape darkened, while it cannot be played.
+            Ui.Picture(rt, card.Element, DimName, null, 0, 0, CardViewLayout.Width, CardViewLayout.Height, DimColor).Element.SetActive(false);
             card.Element.SetActive(false);
         }
         dez.trnCards = hand;

@@ -42,6 +42,7 @@ public static class PopupsLayout
         title.Bold = true;
         var hint = Ui.Text(rt, viewer, "Hint", "", 0, -345, Ui.Sizes.Body, Ui.Colors.TextDim);
         viewer.AddComponent<ViewerCaption>().Bind(driver, title, hint);
+        viewer.AddComponent<ViewerRefresh>().driver = driver;
 
         // The back key closes the viewer as the close area does: not while a pick is open.
         viewer.AddComponent<OnWindow>().component.Add(driver.CloseView);
