@@ -109,6 +109,14 @@ public static class Ui
         return e;
     }
 
+    /// <summary>A switch that the code runs (its entries and handlers are layout data) and the player never
+    /// touches: it has no touch area, so a click on it reaches whatever lies behind.</summary>
+    public static ButtonClick Switch(Element e)
+    {
+        e.AddComponent<ClickArea>().Enabled = false;
+        return e.AddComponent<ButtonClick>();
+    }
+
     /// <summary>A pop-up window: a dimmed screen with a panel in the middle. Hidden until shown; joins the
     /// window stack so the back key closes it; a click on the dim area outside the panel closes it too.</summary>
     public static (Element window, Element panel) Popup(Runtime rt, Element parent, string name, float w, float h, bool closeOnOutside = true)
