@@ -41,6 +41,7 @@ public static class LobbyScreen
             toMap();
         });
         Ui.FixedCaption(ok, language, 37);
+        Ui.Keys(notice, [ok], ok);
         Ui.Switch(marks).targetList.Add(new ButtonClick.Data(notice, state: true, onoff: false));
         root.SetActive(false);
 

@@ -44,7 +44,7 @@ public static class StageMapScreen
         var enter = Ui.Switch(root);
         enter.targetList.Add(new ButtonClick.Data(root, state: false, onoff: false));
         enter.targetList.Add(new ButtonClick.Data(battleScreen, state: true, onoff: false));
-        root.AddComponent<OnWindow>().component.Add(back);
+        Ui.Keys(root, [root.Find("Info/Enter")!]).component.Add(back);
         var backButton = Ui.Button(rt, root, "Back", "", -870, -498, 90, 56, back, "ui/arrow");
         backButton.LocalEulerAngles = new Vec3(0, 0, 180);
         return new Parts(root, map);
@@ -164,7 +164,8 @@ public static class StageMapScreen
     {
         var (win, panel) = Ui.Popup(rt, root, name, 720, 360);
         Ui.Text(rt, panel, "Message", english, korean, 0, 50, Ui.Sizes.Body, wrap: 600);
-        Ui.Button(rt, panel, "Confirm", "OK", 0, -100, 240, 80, () => win.SetActive(false));
+        var ok = Ui.Button(rt, panel, "Confirm", "OK", 0, -100, 240, 80, () => win.SetActive(false));
+        Ui.Keys(win, [ok]);
         return win;
     }
 
