@@ -199,6 +199,8 @@ public sealed class BattleInput : Component
         // A picked card whose slot was emptied (the turn ended, a discard) is no longer held.
         if (held != null && !IsPlaying && !held.Element.ActiveInHierarchy) CancelHold();
         var input = Runtime.Input;
+        // Keys belong to the newest window: none reach the hand while one is open over the battle.
+        if (!input.HasKeys(Element)) return;
         // On release, as the back key's other uses (closing the newest window) are.
         if (input.WasReleased(Key.Back) && held != null && !IsPlaying)
         {

@@ -170,7 +170,7 @@ public sealed partial class BattleManager
     {
         if (TokenManager.cntToken <= 0 || isEnter) return;
         isEnter = true;
-        TokenManager.cntToken -= 1;
+        TokenManager.TakeToken();
         S.currStage += 1;
         Element.SetActive(false);
         Element.SetActive(true);

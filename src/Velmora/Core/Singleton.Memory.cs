@@ -11,6 +11,8 @@ namespace Velmora;
 public sealed partial class Singleton
 {
     Sequence? recall;
+    /// <summary>Where the memory text stands before any typing has scrolled it.</summary>
+    Vec3? memoryTextHome;
 
     /// <summary>A memory thumbnail of the chapter window was touched.</summary>
     public void SetNumMemory()
@@ -22,7 +24,29 @@ public sealed partial class Singleton
 
     public void ViewMemory() => recall = StartSequence(nameof(RecallMemory), RecallMemory());
 
-    public void ExitMemory() => StartSequence(nameof(EndRecallMemory), EndRecallMemory());
+    public void ExitMemory()
+    {
+        // A second click or key while the viewer fades out must not leave twice (a boss clear's upgrade would
+        // start twice).
+        if (IsSequenceRunning(nameof(EndRecallMemory))) return;
+        StartSequence(nameof(EndRecallMemory), EndRecallMemory());
+    }
+
+    /// <summary>The picture's touch is on: the text is all shown, the memory may be left.</summary>
+    bool CanLeaveMemory => imgMemory_a?.Element.GetComponent<ClickArea>() is { Enabled: true };
+
+    /// <summary>A key while the memory is shown. Enter and Space skip the typing (the whole text at once) and,
+    /// once the text is all shown, leave as the click on the picture does; the back key only leaves, and only
+    /// then: a memory is never left before its text has been shown.</summary>
+    void MemoryKey(bool back)
+    {
+        if (!back && MemoryTypewriter is { IsTyping: true } typewriter)
+        {
+            typewriter.Complete();
+            return;
+        }
+        if (CanLeaveMemory) ExitMemory();
+    }
 
     public void SkipMemory_OneLine() { }
 
@@ -36,6 +60,12 @@ public sealed partial class Singleton
         drcFade2?.PlayForward();
         var typewriter = MemoryTypewriter;
         typewriter?.Set_String(dbMemory.Row(numMemory).Text(SetLanguage.textLanguage));
+        // The last memory's typing scrolled the text up line by line; this one starts from the top again.
+        if (txtMemory != null)
+        {
+            memoryTextHome ??= txtMemory.Element.LocalPosition;
+            txtMemory.Element.LocalPosition = memoryTextHome.Value;
+        }
         if (imgMemory_a != null)
         {
             imgMemory_a.Picture = numMemory < imgMemories_a.Count ? imgMemories_a[numMemory] : null;

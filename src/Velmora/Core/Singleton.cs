@@ -121,6 +121,7 @@ public sealed partial class Singleton : Component
         cntBerry = Store.GetInt("BerryCount", 0);
         timeDelay = Store.GetInt("BerryDelay", 300);
         StartSequence(nameof(BerryTimer), BerryTimer());
+        Runtime.Input.KeyOwner = KeyOwner;
     }
 
     protected override void OnShown()
@@ -141,12 +142,30 @@ public sealed partial class Singleton : Component
         dailyCheck?.Invoke();
     }
 
+    /// <summary>Who the keyboard belongs to: a full-screen story or memory scene while one plays, else the newest
+    /// window (screens that take keys are windows too); what lies behind it hears no key.</summary>
+    public Element? KeyOwner() => ShownScene() ?? OnWindow.Top;
+
+    Element? ShownScene() =>
+        IsShown(trnMemory) ? trnMemory : IsShown(scnProlog) ? scnProlog : IsShown(scnEpilogue) ? scnEpilogue : null;
+
+    /// <summary>The keys that answer windows act on release, as the back key always has: a press that opens or
+    /// closes something never also lands on what comes next.</summary>
     protected override void OnUpdate()
     {
-        if (!Runtime.Input.WasReleased(Key.Back)) return;
-        // Full-screen story and memory scenes own the back key while they play.
-        if (IsShown(trnMemory) || IsShown(scnProlog) || IsShown(scnEpilogue)) return;
-        OnWindow.OffWindow();
+        var input = Runtime.Input;
+        bool back = input.WasReleased(Key.Back);
+        var main = input.WasReleased(Key.Enter) ? Key.Enter : input.WasReleased(Key.Space) ? Key.Space : (Key?)null;
+        if (!back && main == null) return;
+        var scene = ShownScene();
+        // Full-screen story and memory scenes own the keys while they play: no window behind them is closed.
+        if (scene != null)
+        {
+            if (scene == trnMemory) MemoryKey(back);
+            return;
+        }
+        if (back) OnWindow.OffWindow();
+        else if (OnWindow.PressWindow()) input.Use(main!.Value);
     }
 
     static bool IsShown(Element? e) => e != null && e.ActiveInHierarchy;

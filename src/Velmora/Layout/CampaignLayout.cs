@@ -40,10 +40,13 @@ public static class CampaignLayout
         Ui.FixedCaption(giveUp, language, 26);
         var cancel = Ui.Button(rt, panel, "Cancel", "", 180, -140, 300, 96, () => question.SetActive(false));
         Ui.FixedCaption(cancel, language, 27);
+        Ui.Keys(question, [giveUp]);
 
         // The back key asks before leaving a battle (unless it is putting a picked card back), as does the flag.
+        // A cleared stage is not given up: between its end and its windows (and through the memory and the
+        // upgrade) the key does nothing.
         var input = battle.Root.RequireComponent<BattleInput>();
-        battle.Root.AddComponent<OnWindow>().component.Add(() => { if (input.held == null) question.SetActive(true); });
+        battle.Root.AddComponent<OnWindow>().component.Add(() => { if (input.held == null && !d.IsStageCleared) question.SetActive(true); });
         Ui.Button(rt, d.objBattleUI, "Flag", "", -890, 405, 76, 70, () => question.SetActive(true), "ui/close");
     }
 }

@@ -171,6 +171,7 @@ public sealed class CoreScene
         language.texts[137] = Ui.Text(rt, full, "Line2", FixedTexts.Table[137].English, 0, -14, Ui.Sizes.Body, wrap: 680);
         var ok = Ui.Button(rt, full, "Close", FixedTexts.Table[138].English, 0, -170, 260, 80, Close);
         language.texts[138] = ok.Child("Caption").GetComponent<Label>();
+        Ui.Keys(win, [buy, ok]);
 
         var header = Ui.Node(rt, win, "Keys", 0, 150, 700, 80);
         keys.trnToken2 = KeyRow(rt, header, -40);
@@ -186,6 +187,7 @@ public sealed class CoreScene
         language.texts[14] = Ui.Text(rt, panel, "Message", FixedTexts.Table[14].English, 0, 50, Ui.Sizes.Body, wrap: 600);
         var ok = Ui.Button(rt, panel, "Confirm", FixedTexts.Table[15].English, 0, -100, 260, 80, () => win.SetActive(false));
         language.texts[15] = ok.Child("Caption").GetComponent<Label>();
+        Ui.Keys(win, [ok]);
         return win;
     }
 }

@@ -42,7 +42,8 @@ public static class LobbyScreen
             toMap();
         });
         Ui.FixedCaption(ok, language, 37);
-        marks.AddComponent<ButtonClick>().targetList.Add(new ButtonClick.Data(notice, state: true, onoff: false));
+        Ui.Keys(notice, [ok], ok);
+        Ui.Switch(marks).targetList.Add(new ButtonClick.Data(notice, state: true, onoff: false));
         root.SetActive(false);
 
         // The upgrade's light, over the battle. The upgrade runs on the battle driver, so the battle screen stays
@@ -51,7 +52,7 @@ public static class LobbyScreen
         Ui.Tween<TweenScale>(upgrade, 1.5f, t => { t.From = new Vec3(0.3f, 0.3f, 1); t.To = new Vec3(1.4f, 1.4f, 1); t.Ease = Ease.EaseOut; });
         Ui.Tween<TweenAlpha>(upgrade, 1.5f, t => { t.From = 0; t.To = 1; });
         upgrade.AddComponent<OneShotEffect>().length = 10;
-        upgrade.AddComponent<ButtonClick>().handlerList.Add(() => SoundManager.Instance?.PlaySoundEffect(SoundManager.sfx.Angel1));
+        Ui.Switch(upgrade).handlerList.Add(() => SoundManager.Instance?.PlaySoundEffect(SoundManager.sfx.Angel1));
         upgrade.SetActive(false);
         return new Parts(root, upgrade);
     }

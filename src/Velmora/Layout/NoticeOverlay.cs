@@ -40,6 +40,8 @@ public static class NoticeOverlay
         timer.Seconds = seconds;
         timer.Fade = fade;
         panel.AddComponent<ClickArea>().OnClick.Add(timer.Dismiss);
+        // The newest window: every key dismisses it as the click does.
+        Ui.Keys(root, [panel], panel);
         return root;
     }
 

@@ -33,6 +33,7 @@ public static class RewardedBreakLayout
 
         // On the window stack the back key asks the break to close instead of hiding it behind its back.
         root.AddComponent<OnWindow>().component.Add(view.Close);
+        Ui.Keys(root, [close]);
         root.SetActive(false);
         return view;
     }

@@ -34,10 +34,10 @@ public static class StageMapScreen
         map.trnTokenEffect = KeyEffect(rt, root);
 
         // Entering switches to the battle screen; the back key (and the back button) returns to the title.
-        var enter = root.AddComponent<ButtonClick>();
+        var enter = Ui.Switch(root);
         enter.targetList.Add(new ButtonClick.Data(root, state: false, onoff: false));
         enter.targetList.Add(new ButtonClick.Data(battleScreen, state: true, onoff: false));
-        root.AddComponent<OnWindow>().component.Add(back);
+        Ui.Keys(root, [root.Find("Info/Enter")!]).component.Add(back);
         var backButton = Ui.Button(rt, root, "Back", "", -870, -498, 90, 56, back, "ui/arrow");
         backButton.LocalEulerAngles = new Vec3(0, 0, 180);
         return new Parts(root, map);
@@ -157,7 +157,8 @@ public static class StageMapScreen
     {
         var (win, panel) = Ui.Popup(rt, root, name, 720, 360);
         Ui.Text(rt, panel, "Message", english, korean, 0, 50, Ui.Sizes.Body, wrap: 600);
-        Ui.Button(rt, panel, "Confirm", "OK", 0, -100, 240, 80, () => win.SetActive(false));
+        var ok = Ui.Button(rt, panel, "Confirm", "OK", 0, -100, 240, 80, () => win.SetActive(false));
+        Ui.Keys(win, [ok]);
         return win;
     }
 
@@ -171,7 +172,7 @@ public static class StageMapScreen
         var key = Ui.Picture(rt, anchor, "KeyEffect", "ui/key", 0, 0, 42 / scale, 42 / scale).Element;
         var fly = Ui.Tween<TweenScale>(key, 0.7f, t => { t.From = Vec3.One; t.To = new Vec3(2.2f, 2.2f, 1); t.Ease = Ease.EaseOut; });
         var fade = Ui.Tween<TweenAlpha>(key, 0.7f, t => { t.From = 1; t.To = 0; });
-        var click = key.AddComponent<ButtonClick>();
+        var click = Ui.Switch(key);
         click.handlerList.Add(() => { fly.ResetToBeginning(); fly.PlayForward(); fade.ResetToBeginning(); fade.PlayForward(); });
         key.SetActive(false);
         return key;

@@ -17,6 +17,8 @@ public static class TitleScreen
         language.imgTitle = picture;
         language.arrTitleImage = [new Picture("title/en"), new Picture("title/ko")];
         root.AddComponent<ButtonClick>().handlerList.Add(enter);
+        // Enter and Space enter as a click does; the back key has nothing to go back to here.
+        Ui.Keys(root, [root]).component.Add(() => { });
 
         var prompt = Ui.Fixed(rt, root, language, 123, "Enter", 0, -400, Ui.Sizes.Title, Ui.Colors.Gold);
         var pulse = prompt.Element.AddComponent<TweenAlpha>();

@@ -125,6 +125,24 @@ public static class Ui
         return e;
     }
 
+    /// <summary>What the keys do on a window: Enter and Space press the first shown of its main buttons; the back
+    /// key presses the first shown of the back buttons when some are given, else it hides the window.</summary>
+    public static OnWindow Keys(Element window, Element[] main, params Element[] back)
+    {
+        var keys = window.GetComponent<OnWindow>() ?? window.AddComponent<OnWindow>();
+        keys.button.AddRange(main);
+        if (back.Length > 0) keys.BackPresses(back);
+        return keys;
+    }
+
+    /// <summary>A switch that the code runs (its entries and handlers are layout data) and the player never
+    /// touches: it has no touch area, so a click on it reaches whatever lies behind.</summary>
+    public static ButtonClick Switch(Element e)
+    {
+        e.AddComponent<ClickArea>().Enabled = false;
+        return e.AddComponent<ButtonClick>();
+    }
+
     /// <summary>A pop-up window: a dimmed screen with a panel in the middle. Hidden until shown; joins the
     /// window stack so the back key closes it; a click on the dim area outside the panel closes it too.</summary>
     public static (Element window, Element panel) Popup(Runtime rt, Element parent, string name, float w, float h, bool closeOnOutside = true)

@@ -80,6 +80,27 @@ public sealed class InputSystem
     public bool WasPressed(Key key) => down.Contains(key);
     public bool WasReleased(Key key) => up.Contains(key);
 
+    /// <summary>Who the keyboard belongs to now (the newest window, a full-screen scene): only components on it or
+    /// under it may act on keys. Null, or an owner that gives none, lets every component read them.</summary>
+    public Func<Element?>? KeyOwner { get; set; }
+
+    /// <summary>Whether a component on this element may act on keys now: it lies on or under the key owner.</summary>
+    public bool HasKeys(Element reader)
+    {
+        var owner = KeyOwner?.Invoke();
+        if (owner == null) return true;
+        for (var e = reader; e != null; e = e.Parent)
+            if (e == owner) return true;
+        return false;
+    }
+
+    /// <summary>A key that has answered something is spent: nothing else hears its press or release this frame.</summary>
+    public void Use(Key key)
+    {
+        down.Remove(key);
+        up.Remove(key);
+    }
+
     /// <summary>The area that the pointer is pressing now, if any.</summary>
     public ClickArea? PressedArea => pressed;
 

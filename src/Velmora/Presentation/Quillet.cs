@@ -29,6 +29,8 @@ public class Quillet : Component
     public int moveChar = 1;
 
     Sequence? typing, sorting;
+    /// <summary>The label's height that the scrolling has caught up with.</summary>
+    float sortedHeight = LineStep;
 
     public bool IsTyping => typing?.IsRunning ?? false;
 
@@ -76,7 +78,7 @@ public class Quillet : Component
     protected override void OnUpdate()
     {
         // Up arrow: the rest comes in large batches.
-        if (Runtime.Input.WasReleased(Key.Up)) moveChar = 100;
+        if (Runtime.Input.WasReleased(Key.Up) && Runtime.Input.HasKeys(Element)) moveChar = 100;
     }
 
     void Hand()
@@ -117,24 +119,45 @@ public class Quillet : Component
         }
         Hand();
         StopSequence(sorting);
-        // The memory picture can be left only once its text is fully shown.
+        Typed();
+    }
+
+    /// <summary>The text is all shown: the memory picture can be left only from now on.</summary>
+    static void Typed()
+    {
         var memory = Singleton.Instance?.imgMemory_a;
         var area = memory?.Element.GetComponent<ClickArea>();
         if (area != null) area.Enabled = true;
     }
 
+    /// <summary>Shows the rest of the text at once, as if it had been typed to its end: the label scrolled as far
+    /// as the typing would have left it, the memory picture's touch on. Nothing when no typing runs.</summary>
+    public void Complete()
+    {
+        if (!IsTyping) return;
+        StopSequence(typing);
+        StopSequence(sorting);
+        outputStr.Clear();
+        foreach (var ch in splitList)
+            if (ch.letter.Length > 0) outputStr.Append(ch.letter[^1]);
+        Hand();
+        if (_target != null && _target.Height > sortedHeight)
+            _target.Element.LocalPosition += new Vec3(0, _target.Height - sortedHeight, 0);
+        Typed();
+    }
+
     IEnumerator SortTextCell()
     {
-        float watched = LineStep;
+        sortedHeight = LineStep;
         while (true)
         {
             yield return Wait.Seconds(0.15f);
-            if (!GrewByLine(watched)) continue;
+            if (!GrewByLine(sortedHeight)) continue;
             yield return Wait.Seconds(1);
             if (_target != null)
             {
                 _target.Element.LocalPosition += new Vec3(0, LineStep, 0);
-                watched = _target.Height;
+                sortedHeight = _target.Height;
             }
         }
     }

@@ -200,9 +200,7 @@ public sealed class StageManager : Component
 
     IEnumerator Entry()
     {
-        // Taking the key neither redraws the key icons nor stores the count: both follow the next time the
-        // key count is set.
-        TokenManager.cntToken -= 1;
+        TokenManager.TakeToken();
         var battle = S.mngBattle;
         if (battle != null)
         {

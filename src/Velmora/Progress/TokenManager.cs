@@ -13,7 +13,11 @@ public sealed class TokenManager : Component
     /// <summary>Keys held; class-wide so the stage map can take one.</summary>
     public static int cntToken;
 
-    static TokenManager() => WorldStatics.Register(() => cntToken = 0);
+    static TokenManager? _instance;
+
+    static TokenManager() => WorldStatics.Register(() => { cntToken = 0; _instance = null; });
+
+    public static TokenManager? Instance => InstanceLookup.Find(ref _instance);
 
     public const int GemsPerKey = 5;
 
@@ -67,6 +71,14 @@ public sealed class TokenManager : Component
         if (!SaveText.TryReadDate(Store, Runtime.Log, "LastTime", out var last)) return null;
         timeLast = last;
         return last;
+    }
+
+    /// <summary>Takes the key that entering a stage costs. The count is stored and the icons redrawn at once:
+    /// a spent key must not stay lit on the bar, nor come back if the game ends before the next change.</summary>
+    public static void TakeToken()
+    {
+        cntToken -= 1;
+        Instance?.SetToken();
     }
 
     /// <summary>Stores the key count and shows that many icons in both rows.</summary>

@@ -1,5 +1,4 @@
 using Velmora.Platform;
-using Velmora.Sim;
 
 namespace Velmora.Tests.Campaign;
 
@@ -7,27 +6,9 @@ public class BattleEndTests
 {
     static BattleManager Driver(GameWorld w) => w.Scene.Battle.Driver;
 
-    /// <summary>Plays with the bot until the condition holds (idle time skipped).</summary>
-    static bool Play(GameWorld w, Func<bool> until, double seconds = 900)
-    {
-        var bot = new BattleBot(Driver(w), w.Scene.Battle.Dez, w.Scene.Battle.Root.RequireComponent<BattleInput>());
-        double end = w.Host.Runtime.Time + seconds;
-        while (!until())
-        {
-            if (w.Host.Runtime.Time > end) return false;
-            bot.Act();
-            w.Host.SkipIdle(0.5);
-        }
-        return true;
-    }
+    static bool Play(GameWorld w, Func<bool> until, double seconds = 900) => w.Play(until, seconds);
 
-    static void Enter(GameWorld w, int stage)
-    {
-        w.OpenMap();
-        w.Host.Click(w.StageButton(stage));
-        w.Host.Click(w.Scene.StageMap.Root.Child("Info/Enter"));
-        Assert.True(w.Host.RunUntil(() => Driver(w).objBattleUI.ActiveInHierarchy, 30));
-    }
+    static void Enter(GameWorld w, int stage) => w.Enter(stage);
 
     [Fact]
     public void The_loop_map_stage_rewards_memory_clear_window_and_the_next_stage_for_one_key()
@@ -103,18 +84,7 @@ public class BattleEndTests
         Assert.Equal(0, BattleManager.cntGetTear);
     }
 
-    static void Clear(GameWorld w, int stage, int maxStage)
-    {
-        var d = Driver(w);
-        w.Game.maxStage = maxStage;
-        w.Game.currStage = stage;
-        d.numStage = stage;
-        d.isBoss = stage % 5 == 0;
-        w.Scene.Battle.Root.SetActive(true);
-        d.StopAllSequences();
-        O.FF(d.objSelect);
-        d.StartSequence(nameof(BattleManager.EndBattle), d.EndBattle());
-    }
+    static void Clear(GameWorld w, int stage, int maxStage) => w.Clear(stage, maxStage);
 
     [Fact]
     public void The_first_clear_of_stage_ten_gives_the_angel_of_patience_and_the_lobby_grows_into_chapter_three()

@@ -1,5 +1,6 @@
 using Velmora.Layout;
 using Velmora.Platform;
+using Velmora.Sim;
 
 namespace Velmora.Tests.Campaign;
 
@@ -29,6 +30,46 @@ sealed class GameWorld : IDisposable
     }
 
     public Element StageButton(int stage) => Map.btnStage.GetChild((stage - 1) / 5).GetChild((stage - 1) % 5);
+
+    public BattleManager Driver => Scene.Battle.Driver;
+    public BattleInput BattleInput => Scene.Battle.Root.RequireComponent<BattleInput>();
+
+    /// <summary>Enters a stage from the map as the player does, and waits for the battle's controls.</summary>
+    public void Enter(int stage)
+    {
+        OpenMap();
+        Host.Click(StageButton(stage));
+        Host.Click(Scene.StageMap.Root.Child("Info/Enter"));
+        Assert.True(Host.RunUntil(() => Driver.objBattleUI.ActiveInHierarchy, 30));
+    }
+
+    /// <summary>Plays with the bot until the condition holds (idle time skipped).</summary>
+    public bool Play(Func<bool> until, double seconds = 900)
+    {
+        var bot = new BattleBot(Driver, Scene.Battle.Dez, BattleInput);
+        double end = Host.Runtime.Time + seconds;
+        while (!until())
+        {
+            if (Host.Runtime.Time > end) return false;
+            bot.Act();
+            Host.SkipIdle(0.5);
+        }
+        return true;
+    }
+
+    /// <summary>The end of a stage as the driver runs it once the stage's last battle is won.</summary>
+    public void Clear(int stage, int maxStage)
+    {
+        var d = Driver;
+        Game.maxStage = maxStage;
+        Game.currStage = stage;
+        d.numStage = stage;
+        d.isBoss = stage % 5 == 0;
+        Scene.Battle.Root.SetActive(true);
+        d.StopAllSequences();
+        O.FF(d.objSelect);
+        d.StartSequence(nameof(BattleManager.EndBattle), d.EndBattle());
+    }
 
     public void Dispose() => Host.Dispose();
 }

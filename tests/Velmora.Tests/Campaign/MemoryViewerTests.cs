@@ -89,4 +89,91 @@ public class MemoryViewerTests
         Assert.True(w.Scene.StageMap.Root.ActiveSelf);
         Assert.True(w.Scene.MemoryViewer.ActiveSelf);
     }
+
+    /// <summary>A memory opened from a won battle, its picture's touch switched off as the battle end does, and its
+    /// text under way.</summary>
+    static (Quillet typer, ClickArea touch, string text) Recall(GameWorld w, int memory)
+    {
+        w.Scene.Battle.Root.SetActive(true);
+        var touch = w.Game.imgMemory_a!.Element.RequireComponent<ClickArea>();
+        touch.Enabled = false;
+        w.Game.numMemory = memory;
+        w.Game.ViewMemory();
+        w.Host.RunSeconds(2.5);
+        var typer = w.Game.txtMemory!.Element.RequireComponent<Quillet>();
+        Assert.True(typer.IsTyping);
+        return (typer, touch, w.Game.dbMemory.Row(memory).Text(SetLanguage.textLanguage).Replace("\\n", "\n"));
+    }
+
+    [Theory]
+    // (key, whether it shows the rest of the text at once)
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Space, true)]
+    [InlineData(Key.Back, false)]
+    public void Keys_skip_the_typing_and_leave_once_the_text_is_shown(Key key, bool skips)
+    {
+        using var w = new GameWorld();
+        var (typer, touch, text) = Recall(w, 6);
+        w.Host.TapKey(key);
+        Assert.True(w.Scene.MemoryViewer.ActiveSelf);
+        Assert.Equal(skips, w.Game.txtMemory!.Text == text);
+        Assert.Equal(skips, touch.Enabled);
+        Assert.Equal(!skips, typer.IsTyping);
+        if (!skips) Assert.True(w.Host.RunUntil(() => touch.Enabled, 60));
+
+        w.Host.TapKey(key);
+        w.Host.RunSeconds(0.5);
+        Assert.False(w.Scene.MemoryViewer.ActiveSelf);
+        Assert.True(w.Scene.Battle.Driver.objWinUI.ActiveSelf);
+        Assert.False(w.Scene.Battle.Root.Child("GiveUp").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_skipped_text_stands_where_the_typing_would_have_left_it()
+    {
+        using var typed = new GameWorld();
+        var (_, touch, text) = Recall(typed, 6);
+        Assert.True(typed.Host.RunUntil(() => touch.Enabled, 60));
+        var label = typed.Game.txtMemory!;
+        Assert.Equal(text, label.Text);
+        Assert.True(label.Lines.Count > 1);
+
+        using var skipped = new GameWorld();
+        Recall(skipped, 6);
+        skipped.Host.TapKey(Key.Enter);
+        skipped.Host.RunSeconds(2);
+        Assert.Equal(label.Element.LocalPosition, skipped.Game.txtMemory!.Element.LocalPosition);
+    }
+
+    [Fact]
+    public void Leaving_twice_in_a_row_leaves_once_and_a_boss_clear_upgrades_once()
+    {
+        using var w = new GameWorld();
+        var (_, touch, _) = Recall(w, 9);
+        w.Scene.Battle.Driver.isFirstBossClear = true;
+        Assert.True(w.Host.RunUntil(() => touch.Enabled, 60));
+        w.Host.Click(w.Game.imgMemory_a!.Element);
+        w.Host.Click(w.Game.imgMemory_a.Element);
+        w.Host.TapKey(Key.Enter);
+        w.Host.RunSeconds(4);
+        Assert.Equal(1, w.Host.Sound.Played.Count(p => p.clip.EndsWith("Angel1")));
+    }
+
+    [Fact]
+    public void Every_memory_types_from_the_same_place_however_far_the_last_one_scrolled()
+    {
+        using var w = new GameWorld();
+        var label = w.Game.txtMemory!.Element;
+        var home = label.LocalPosition;
+        var (_, touch, _) = Recall(w, 6);
+        Assert.True(w.Host.RunUntil(() => touch.Enabled, 60));
+        Assert.NotEqual(home, label.LocalPosition);
+        w.Game.ExitMemory();
+        w.Host.RunSeconds(1);
+        touch.Enabled = false;
+        w.Game.numMemory = 7;
+        w.Game.ViewMemory();
+        w.Host.RunSeconds(1.6);
+        Assert.Equal(home, label.LocalPosition);
+    }
 }

@@ -117,6 +117,55 @@ public class StageMapTests
         Assert.Equal("2", skills.GetChild(1).GetChild(0).RequireComponent<Label>().Text);
     }
 
+    [Theory]
+    // Locked stage buttons, and bare parts of the map with no button of their own.
+    [InlineData("Stages/Chapter0/Stage1")]
+    [InlineData("Stages/Chapter1/Stage3")]
+    [InlineData("Stages/Chapter6/Stage4")]
+    [InlineData("Stages/Chapter2/Emblem")]
+    [InlineData("Stages/Chapter4/Name")]
+    [InlineData("Info/DropsLabel")]
+    public void A_click_on_a_locked_stage_or_on_bare_map_does_nothing(string path)
+    {
+        using var w = new GameWorld();
+        w.OpenMap();
+        Assert.Equal(1, w.Game.maxStage);
+        w.Host.Click(w.Scene.StageMap.Root.Find(path)!);
+        w.Host.RunSeconds(2);
+        Assert.True(w.Scene.StageMap.Root.ActiveSelf);
+        Assert.False(w.Scene.Battle.Root.ActiveSelf);
+        Assert.Equal(10, TokenManager.cntToken);
+        Assert.Equal(1, w.Game.currStage);
+        Assert.True(w.StageButton(1).GetChild(1).ActiveSelf);
+        Assert.False(w.Map.trnTokenEffect.ActiveSelf);
+    }
+
+    static int Lit(Element row) => Enumerable.Range(0, 10).Count(i => row.GetChild(i).ActiveSelf);
+
+    [Theory]
+    [InlineData("map")]
+    [InlineData("next stage")]
+    public void Taking_a_key_stores_the_count_and_puts_its_icon_out_at_once(string way)
+    {
+        using var w = new GameWorld();
+        var d = w.Scene.Battle.Driver;
+        var keys = w.Scene.Core.Keys;
+        w.OpenMap();
+        if (way == "next stage")
+        {
+            w.Host.Click(w.Scene.StageMap.Root.Child("Info/Enter"));
+            Assert.True(w.Host.RunUntil(() => d.objBattleUI.ActiveInHierarchy, 30));
+            O.N(d.objWinUI);
+            Assert.Equal(9, Lit(keys.trnToken!));
+        }
+        int before = TokenManager.cntToken;
+        w.Host.Click(way == "map" ? w.Scene.StageMap.Root.Child("Info/Enter") : d.btnNormal.Child("NextStage"));
+        Assert.Equal(before - 1, TokenManager.cntToken);
+        Assert.Equal(before - 1, w.Store.GetInt("Token"));
+        Assert.Equal(before - 1, Lit(keys.trnToken!));
+        Assert.Equal(before - 1, Lit(keys.trnToken2!));
+    }
+
     [Fact]
     public void Escape_on_the_map_returns_to_the_title()
     {

@@ -19,6 +19,25 @@ public class BackKeyTests
     }
 
     [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_and_space_press_the_main_button_of_the_newest_pop_up_only(Key key)
+    {
+        using var w = new StateWorld();
+        w.Game.winPrice!.SetActive(true);
+        w.Scene.KeyWindow.SetActive(true);
+        w.Keys.OnWindow();
+        Assert.True(w.Scene.KeyWindow.Child("Full").ActiveSelf);
+        w.Host.TapKey(key);
+        Assert.False(w.Scene.KeyWindow.ActiveSelf);
+        Assert.True(w.Game.winPrice.ActiveSelf);
+        w.Host.TapKey(key);
+        Assert.False(w.Game.winPrice.ActiveSelf);
+        w.Host.TapKey(key);
+        Assert.Empty(OnWindow.window);
+    }
+
+    [Theory]
     [InlineData("memory")]
     [InlineData("prologue")]
     [InlineData("epilogue")]

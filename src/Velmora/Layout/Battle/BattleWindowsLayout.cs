@@ -52,7 +52,9 @@ public static class BattleWindowsLayout
         var again = Ui.Node(rt, win, "OfferAgain", 0, -330, 900, 110);
         GemButton(rt, again, 0, driver);
         again.SetActive(false);
-        BattleUi.Button(rt, win, "Leave", BattleTexts.GiveUp, 0, -455, 300, 80, picture: "ui/button/small", textSize: Ui.Sizes.Body);
+        var leave = BattleUi.Button(rt, win, "Leave", BattleTexts.GiveUp, 0, -455, 300, 80, picture: "ui/button/small", textSize: Ui.Sizes.Body);
+        // Enter revives by the free video (after the first revival, by gems: the only offer left); Escape gives up.
+        Ui.Keys(win, [offer.Child("Ad"), again.Child("jem")], leave);
 
         win.SetActive(false);
         driver.objDeadUI = win;
@@ -87,6 +89,9 @@ public static class BattleWindowsLayout
         var epilogue = Ui.Node(rt, win, "Epilogue", 0, -330, 1200, 110);
         BattleUi.Button(rt, epilogue, "Epilogue", BattleTexts.Epilogue, 0, 0, 400, 100);
         epilogue.SetActive(false);
+        // Enter goes on (the next stage, or the epilogue after the last one), Escape back to the map.
+        var toMap = normal.Child("StageMap");
+        Ui.Keys(win, [normal.Child("NextStage"), epilogue.Child("Epilogue"), toMap], toMap, epilogue.Child("Epilogue"));
 
         driver.objWinUI = win;
         driver.btnNormal = normal;
@@ -99,12 +104,15 @@ public static class BattleWindowsLayout
         // Each memory window is one button: a click anywhere on it, its panel too, recalls the memory.
         var (general, panel) = BattleUi.Window(rt, windows, "MemoryGeneral", 820, 420, panelTakesClicks: false);
         general.AddComponent<ButtonClick>().handlerList.Add(driver.ClickMemory);
+        // The window has one answer, the memory: every key gives it.
+        Ui.Keys(general, [general], general);
         BattleUi.Local(rt, panel, BattleTexts.MemoryFound, "Title", 0, 110, Ui.Sizes.Title, Ui.Colors.Gold).Bold = true;
         var memory = Ui.Text(rt, panel, "Memory", "", 0, 10, Ui.Sizes.Title, Ui.Colors.Text, 740);
         BattleUi.Local(rt, panel, BattleTexts.TapToRecall, "Hint", 0, -120, Ui.Sizes.Body, Ui.Colors.TextDim);
 
         var (core, corePanel) = BattleUi.Window(rt, windows, "MemoryCore", 880, 620, panelTakesClicks: false);
         core.AddComponent<ButtonClick>().handlerList.Add(driver.ClickMemory);
+        Ui.Keys(core, [core], core);
         Ui.Picture(rt, corePanel, "Angel", "angel/0", 0, 120, 260, 260);
         var angel = Ui.Text(rt, corePanel, "AngelLine", "", 0, -60, Ui.Sizes.Title, Ui.Colors.Gold, 800);
         angel.Bold = true;
@@ -126,7 +134,8 @@ public static class BattleWindowsLayout
         stage.Bold = true;
         Ui.Text(rt, panel, "Score", "", 0, -30, Ui.Sizes.Title, Ui.Colors.Gold).Bold = true;
         Ui.Fixed(rt, panel, language, 133, "Title", 0, 160, Ui.Sizes.Title, Ui.Colors.Gold);
-        BattleUi.Button(rt, panel, "Confirm", BattleTexts.Confirm, 0, -160, 300, 96);
+        var confirm = BattleUi.Button(rt, panel, "Confirm", BattleTexts.Confirm, 0, -160, 300, 96);
+        Ui.Keys(win, [confirm], confirm);
         driver.objEndChallenge = win;
     }
 
@@ -152,6 +161,8 @@ public static class BattleWindowsLayout
         }
         Ui.Fixed(rt, win, language, 131, "Title", 0, 330, Ui.Sizes.Huge, Ui.Colors.Gold).Bold = true;
         Ui.Fixed(rt, win, language, 132, "Hint", 0, -330, Ui.Sizes.Body, Ui.Colors.Text);
+        // A card must be chosen: the window holds the keys, and the back key leaves it open.
+        win.AddComponent<OnWindow>().component.Add(() => { });
         win.SetActive(false);
         driver.trnChallengeReward = win;
     }

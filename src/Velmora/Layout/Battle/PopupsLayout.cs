@@ -46,6 +46,7 @@ public static class PopupsLayout
 
         // The back key closes the viewer as the close area does: not while a pick is open.
         viewer.AddComponent<OnWindow>().component.Add(driver.CloseView);
+        Ui.Keys(viewer, [close]);
         viewer.SetActive(false);
         driver.trnViewCard = viewer;
         return viewer;
@@ -59,7 +60,7 @@ public static class PopupsLayout
         var info = Ui.Fill(rt, parent, "Info", 0, 0, 1920, 1080, Ui.Colors.Shade).Element;
         var close = info.AddComponent<ButtonClick>();
         close.targetList.Add(new ButtonClick.Data(info, state: false, onoff: false));
-        info.AddComponent<OnWindow>();
+        Ui.Keys(info, [info]);
 
         var holder = Ui.Picture(rt, info, "Picture", null, 0, 0, 256, 256).Element;
         Ui.Picture(rt, holder, "Dez", "dez/battle", 0, 0, 183, 256);
