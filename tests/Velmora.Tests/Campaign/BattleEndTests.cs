@@ -161,12 +161,7 @@ public class BattleEndTests
         var d = Driver(w);
         Enter(w, 1);
         w.Game.cntJem = gems;
-        StateCharacter.currHP = 1;
-        // Dez plays nothing and ends his turn: the sins' first blows fell him.
-        var dez = w.Scene.Battle.Dez;
-        Assert.True(w.Host.RunUntil(() => d.CanPressEndTurn && !dez.trnFrize.ActiveInHierarchy && !dez.IsSequenceRunning("StartTurn"), 30));
-        w.Host.TapKey(Key.E);
-        Assert.True(w.Host.RunUntil(() => d.objDeadUI.ActiveInHierarchy, 60));
+        w.FallAtFirstTurn();
         w.Host.Click(d.objDeadUI.GetChild(0).Child("jem"));
         Assert.Equal(revived, !d.objDeadUI.ActiveSelf);
         Assert.Equal(revived ? 0 : 4, w.Game.cntJem);

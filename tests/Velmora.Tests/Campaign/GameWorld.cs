@@ -57,6 +57,17 @@ sealed class GameWorld : IDisposable
         return true;
     }
 
+    /// <summary>Dez, at 1 HP, plays nothing and ends his first turn: the sins' first blows fell him and the
+    /// defeat window opens.</summary>
+    public void FallAtFirstTurn()
+    {
+        StateCharacter.currHP = 1;
+        var dez = Scene.Battle.Dez;
+        Assert.True(Host.RunUntil(() => Driver.CanPressEndTurn && !dez.trnFrize.ActiveInHierarchy && !dez.IsSequenceRunning("StartTurn"), 30));
+        Host.TapKey(Key.E);
+        Assert.True(Host.RunUntil(() => Driver.objDeadUI.ActiveInHierarchy, 60));
+    }
+
     /// <summary>The end of a stage as the driver runs it once the stage's last battle is won.</summary>
     public void Clear(int stage, int maxStage)
     {

@@ -119,8 +119,7 @@ public class WindowKeyTests
                 return d.objWinUI;
             case "defeat":
                 w.Enter(1);
-                StateCharacter.currHP = 1;
-                Assert.True(w.Play(() => d.objDeadUI.ActiveInHierarchy));
+                w.FallAtFirstTurn();
                 return d.objDeadUI;
             case "give up":
                 w.Enter(1);
