@@ -51,8 +51,7 @@ public static class DesktopHost
             if (options.Language != null) store.SetInt("Language", options.Language == "ko" ? 1 : 0);
             if (options.BattleStage is { } stage) BattleMode.Build(runtime, stage, options.Deck, options.Look);
             else Scenes.Build(options.Scene, runtime);
-            if (store.RecoveryNotice is { } notice)
-                NoticeOverlay.Show(runtime, NoticeOverlay.SaveTitle(language.IsKorean), language.IsKorean ? store.RecoveryNoticeKorean ?? notice : notice);
+            NoticeOverlay.WatchSave(runtime);
             using var game = new VelmoraGame(options, runtime, fonts, art, processStart);
             // Ctrl+C or a closing session ends the game the way closing its window does: quit callbacks, last save.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Leave);
