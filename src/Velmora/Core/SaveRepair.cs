@@ -52,6 +52,11 @@ public static class SaveRepair
     /// <summary>The stage the map opens on must be one of the 35 and no later than the highest open stage.</summary>
     static int LastOpenStage(KeyValueStore s) => Math.Clamp(s.GetInt("MaxStage", NewGame.maxStage), 1, Stages);
 
+    /// <summary>The angels a player holds who may enter the highest stage stored: one per chapter boss cleared,
+    /// and the first.</summary>
+    static int AngelsOfProgress(KeyValueStore s) =>
+        Math.Min(Angels, (Math.Clamp(s.GetInt("MaxStage", NewGame.maxStage), 1, Stages + 1) - 1) / 5 + NewGame.savCountAngel);
+
     /// <summary>In key-table order; a rule that depends on another key comes after that key's rule.</summary>
     static readonly Rule[] Rules =
     [
@@ -73,8 +78,9 @@ public static class SaveRepair
         Family("Deck4", Singleton.DeckPlaces, new(0, LastCard)),
         Family("Deck5", Singleton.DeckPlaces, new(0, LastCard)),
         Family("DeckC", Singleton.DeckPlaces, new(0, LastCard)),
-        // The first angel is with Dez from the start, and nothing takes an angel away.
-        Key("AngelCount", new(1, Angels), Fix.NewGame, _ => NewGame.savCountAngel),
+        // The first angel is with Dez from the start and each chapter boss brings one more, so the count follows
+        // from the highest stage.
+        Key("AngelCount", new(1, Angels), Fix.NewGame, AngelsOfProgress),
         Family("Relic", Singleton.RelicKeys, new(0, LastRelic)),
         Family("RelicEquip", NewGame.savEquipRelic.Count, new(-1, LastRelic)),
         Family("RelicC", NewGame.savEquipRelic.Count, new(-1, LastRelic)),

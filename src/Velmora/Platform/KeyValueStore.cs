@@ -192,6 +192,9 @@ public sealed class KeyValueStore : IDisposable
             DataSource = source,
             Mode = mode,
             Pooling = false,
+            // A save locked by another program fails its write within a second and is tried again later,
+            // rather than holding the frame for the library's default half minute.
+            DefaultTimeout = 1,
         }.ToString());
         try
         {
