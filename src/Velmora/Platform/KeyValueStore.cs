@@ -63,18 +63,18 @@ public sealed class KeyValueStore : IDisposable
         try { full = System.IO.Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return Unavailable(path, e.Message, log, disk);
+            return Unavailable(path, Why.Plain(e.Message.TrimEnd('.')), log, disk);
         }
         var dir = System.IO.Path.GetDirectoryName(full) ?? System.IO.Path.GetPathRoot(full) ?? "/";
         try { disk.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Unavailable(full, $"its folder could not be made: {e.Message.TrimEnd('.')}", log, disk);
+            return Unavailable(full, Why.FolderNotMade(dir, e), log, disk);
         }
 
-        string? lockedBecause = LockedBecause(disk, full);
+        Why? lockedBecause = LockedBecause(disk, full);
         if (lockedBecause != null && !File.Exists(full) && !Directory.Exists(full))
-            return Unavailable(full, lockedBecause, log, disk);
+            return Unavailable(full, lockedBecause.Value, log, disk);
 
         Exception? failure = null;
         if (lockedBecause == null)
@@ -85,21 +85,21 @@ public sealed class KeyValueStore : IDisposable
                 if (!IsReadOnly(c)) return new KeyValueStore(c, log, full, disk, null);
                 // The database let the file be read but not written, for a reason the disk did not show.
                 c.Dispose();
-                lockedBecause = "the file is read-only";
+                lockedBecause = Why.FileReadOnly;
             }
             catch (Exception e) when (IsOpenFailure(e)) { failure = e; }
         }
         if (File.Exists(full) && TryConnectReadOnly(full) is { } readable)
         {
-            var reason = lockedBecause ?? Reason(failure!);
+            var reason = lockedBecause ?? Why.Plain(Reason(failure!));
             var notice = new StoreNotice(StoreNotice.Titles.NotKept,
-                $"Your save {full} can be read but not written ({reason}). Your progress was loaded; changes made now cannot be kept.",
+                $"Your save {full} can be read but not written ({reason.English}). Your progress was loaded; changes made now cannot be kept.",
                 StoreNotice.Titles.NotKeptKorean,
-                $"저장 파일 {full}을(를) 읽을 수는 있지만 쓸 수 없습니다 ({Korean(reason)}). 저장된 진행을 불러왔지만, 지금의 변경은 저장할 수 없습니다.");
-            log.Warn($"The save {full} is open read-only ({reason}); changes will not be kept until it can be written.");
+                $"저장 파일 {full}을(를) 읽을 수는 있지만 쓸 수 없습니다 ({reason.Korean}). 저장된 진행을 불러왔지만, 지금의 변경은 저장할 수 없습니다.");
+            log.Warn($"The save {full} is open read-only ({reason.English}); changes will not be kept until it can be written.");
             return new KeyValueStore(readable, log, full, disk, notice, readOnly: true);
         }
-        failure ??= new IOException(lockedBecause ?? "the file could not be opened");
+        failure ??= new IOException(lockedBecause?.English ?? "the file could not be opened");
         return Unreadable(full, failure, log, disk);
     }
 
@@ -128,34 +128,44 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>There is no place for a save: the game runs on a store in memory and says so.</summary>
-    static KeyValueStore Unavailable(string full, string reason, ILog log, SaveDisk disk)
+    static KeyValueStore Unavailable(string full, Why reason, ILog log, SaveDisk disk)
     {
         var notice = new StoreNotice(StoreNotice.Titles.NotKept,
-            $"The save cannot be kept at {full} ({reason}). You can play, but progress made now will not be kept.",
+            $"The save cannot be kept at {full} ({reason.English}). You can play, but progress made now will not be kept.",
             StoreNotice.Titles.NotKeptKorean,
-            $"{full}에 저장 파일을 둘 수 없습니다 ({Korean(reason)}). 게임은 할 수 있지만, 지금의 진행은 저장되지 않습니다.");
-        log.Error($"The save cannot be kept at {full}: {reason}; progress made now will not be kept.");
+            $"{full}에 저장 파일을 둘 수 없습니다 ({reason.Korean}). 게임은 할 수 있지만, 지금의 진행은 저장되지 않습니다.");
+        log.Error($"The save cannot be kept at {full}: {reason.English}; progress made now will not be kept.");
         return new KeyValueStore(null, log, null, disk, notice);
     }
 
     /// <summary>Why the save may not be written, or null when it may: the database writes its journal beside the
     /// file, so the folder must take new files as well.</summary>
-    static string? LockedBecause(SaveDisk disk, string full) =>
-        !disk.CanWriteFolder(System.IO.Path.GetDirectoryName(full)!) ? "the folder is read-only"
-        : File.Exists(full) && !disk.CanWriteFile(full) ? "the file is read-only"
+    static Why? LockedBecause(SaveDisk disk, string full) =>
+        !disk.CanWriteFolder(System.IO.Path.GetDirectoryName(full)!) ? Why.FolderReadOnly
+        : File.Exists(full) && !disk.CanWriteFile(full) ? Why.FileReadOnly
         : null;
 
     static bool IsOpenFailure(Exception e) => e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
 
     static string Reason(Exception e) => e is SqliteException s ? s.Message.TrimEnd('.') : e.Message.TrimEnd('.');
 
-    /// <summary>The reasons the store gives itself, in Korean; the system's own messages stay as they are.</summary>
-    static string Korean(string reason) => reason switch
+    /// <summary>Why a save cannot be used as found, in both languages; the system's own messages stay as they are.</summary>
+    readonly record struct Why(string English, string Korean)
     {
-        "the folder is read-only" => "폴더가 읽기 전용입니다",
-        "the file is read-only" => "파일이 읽기 전용입니다",
-        _ => reason,
-    };
+        public static readonly Why FolderReadOnly = new("the folder is read-only", "폴더가 읽기 전용입니다");
+        public static readonly Why FileReadOnly = new("the file is read-only", "파일이 읽기 전용입니다");
+
+        public static Why Plain(string message) => new(message, message);
+
+        /// <summary>The save's folder could not be made: most often a file stands where one of its folders should.</summary>
+        public static Why FolderNotMade(string dir, Exception e)
+        {
+            for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
+                if (File.Exists(d.FullName)) return new($"{d.FullName} is a file, not a folder", $"{d.FullName}은(는) 폴더가 아니라 파일입니다");
+            var message = e.Message.TrimEnd('.');
+            return new($"its folder could not be made: {message}", $"폴더를 만들 수 없습니다: {message}");
+        }
+    }
 
     static SqliteConnection Connect(string path) => OpenConnection(path, SqliteOpenMode.ReadWriteCreate, c =>
     {
