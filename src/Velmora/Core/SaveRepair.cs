@@ -57,7 +57,9 @@ public static class SaveRepair
     static int AngelsOfProgress(KeyValueStore s) =>
         Math.Min(Angels, (Math.Clamp(s.GetInt("MaxStage", NewGame.maxStage), 1, Stages + 1) - 1) / 5 + NewGame.savCountAngel);
 
-    /// <summary>In key-table order; a rule that depends on another key comes after that key's rule.</summary>
+    /// <summary>In key-table order; a rule that depends on another key comes after that key's rule. Not here: the
+    /// keys whose presence alone counts ("Tutorial", "Prolog", "Epilogue"), the shop copies "Shop" + n that are
+    /// written and never read, and the texts.</summary>
     static readonly Rule[] Rules =
     [
         Key("Tear", AtLeast(0)),

@@ -89,7 +89,7 @@ public sealed class KeyValueStore : IDisposable
             }
             catch (Exception e) when (IsOpenFailure(e)) { failure = e; }
         }
-        if (File.Exists(full) && TryConnectReadOnly(full) is { } readable)
+        if (File.Exists(full) && TryConnectReadOnly(full, ref failure) is { } readable)
         {
             var reason = lockedBecause ?? Why.Plain(Reason(failure!));
             var notice = new StoreNotice(StoreNotice.Titles.NotKept,
@@ -181,7 +181,7 @@ public sealed class KeyValueStore : IDisposable
     /// read-only and block the writes once the file may be written again. Only when the journal holds changes
     /// not yet in the file is it opened the ordinary way, so that they are read too.
     /// </summary>
-    static SqliteConnection? TryConnectReadOnly(string path)
+    static SqliteConnection? TryConnectReadOnly(string path, ref Exception? failure)
     {
         string unchanging = "file:" + Uri.EscapeDataString(path).Replace("%2F", "/") + "?immutable=1";
         var wal = new FileInfo(path + "-wal");
@@ -189,7 +189,7 @@ public sealed class KeyValueStore : IDisposable
         foreach (var source in sources)
         {
             try { return OpenConnection(source, SqliteOpenMode.ReadOnly, CheckIntegrity); }
-            catch (Exception e) when (IsOpenFailure(e)) { }
+            catch (Exception e) when (IsOpenFailure(e)) { failure ??= e; }
         }
         return null;
     }
