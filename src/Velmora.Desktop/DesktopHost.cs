@@ -74,8 +74,7 @@ public static class DesktopHost
             // Stored once the screen is built (the language is read at the first frame): a scene's language
             // variant stores its own, and the one given on the command line wins.
             if (options.Language != null) store.SetInt("Language", options.Language == "ko" ? 1 : 0);
-            if (store.RecoveryNotice is { } notice)
-                NoticeOverlay.Show(runtime, NoticeOverlay.SaveTitle(language.IsKorean), language.IsKorean ? store.RecoveryNoticeKorean ?? notice : notice);
+            NoticeOverlay.WatchSave(runtime);
             using var game = new VelmoraGame(options, runtime, fonts, art, processStart);
             // Ctrl+C or a closing session ends the game the way closing its window does: quit callbacks, last save.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Leave);

@@ -25,7 +25,8 @@ public sealed partial class Singleton
         }
         for (int n = 0; n < savItem.Count; n++) savItem[n] = s.GetInt("Item" + n);
         maxStage = s.GetInt("MaxStage", maxStage);
-        lastStage = s.GetInt("LastStage", maxStage);
+        // Once all 35 are cleared the highest stage reads 36, which is no stage to open the map on.
+        lastStage = s.GetInt("LastStage", Math.Min(maxStage, ContentValidator.StageCount));
         for (int n = 0; n < savShopRelic.Count; n++) s.SetInt("Shop" + n, savShopRelic[n]);
         for (int n = 0; n < savShopRelic.Count; n++) savShopRelic[n] = s.GetInt("ShopRelic" + n, -1);
         cntTear = s.GetInt("Tear");
@@ -52,6 +53,14 @@ public sealed partial class Singleton
             if (ReadFlag("RelicCount" + n, out bool open)) savCountRelic[n] = open;
         for (int n = 0; n < savEquipRelic.Count; n++)
             if (s.HasKey("RelicEquip" + n)) savEquipRelic[n] = s.GetInt("RelicEquip" + n);
+    }
+
+    /// <summary>Puts right every stored number the game cannot use before anything reads the save
+    /// (<see cref="SaveRepair"/>), and tells the player what was repaired.</summary>
+    void RepairSave()
+    {
+        var repairs = SaveRepair.Check(Store, Runtime.Log);
+        if (SaveRepair.Notice(repairs) is { } notice) Store.AddNotice(notice);
     }
 
     List<int> ReadDeck(string prefix) => ReadList(prefix, DeckPlaces);

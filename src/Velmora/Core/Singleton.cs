@@ -117,6 +117,7 @@ public sealed partial class Singleton : Component
 
     protected override void OnCreated()
     {
+        RepairSave();
         LoadTables();
         cntBerry = Store.GetInt("BerryCount", 0);
         timeDelay = Store.GetInt("BerryDelay", 300);

@@ -5,8 +5,9 @@ namespace Velmora.Layout;
 
 /// <summary>
 /// A message panel in the middle of the screen, over everything built before it, that stays for a few seconds
-/// and then fades away (a click on it dismisses it at once). The host uses it to tell the player that the
-/// save on disk could not be used.
+/// and then fades away (a click on it dismisses it at once). The host uses it to tell the player what
+/// became of the save: that it could not be read, is kept read-only or not at all, could not be written or is
+/// written again, or had values put right.
 /// </summary>
 public static class NoticeOverlay
 {
@@ -15,7 +16,34 @@ public static class NoticeOverlay
     public const float FadeSeconds = 0.6f;
     const float PanelWidth = 1100, TextWidth = 1000;
 
-    public static string SaveTitle(bool korean) => korean ? "저장 파일을 읽지 못했습니다" : "Your save could not be read";
+    public static string SaveTitle(bool korean) => korean ? StoreNotice.Titles.UnreadableKorean : StoreNotice.Titles.Unreadable;
+
+    /// <summary>Shows the store's notices as they come: those of the start on the first frame, later ones (a
+    /// write that fails, one that succeeds again) when they arrive. Notices that arrive together share a panel.</summary>
+    public static void WatchSave(Runtime rt)
+    {
+        using var building = rt.Building();
+        Ui.Node(rt, rt.Root, "SaveNotices").AddComponent<SaveNoticeWatcher>();
+    }
+
+    /// <summary>In the language in force: the stored choice, else the device's.</summary>
+    static bool Korean(Runtime rt) =>
+        rt.Store.GetInt("Language", rt.Services.Language.IsKorean ? 1 : 0) == (int)Singleton.Language.Korean;
+
+    sealed class SaveNoticeWatcher : Component
+    {
+        int shown;
+
+        protected override void OnUpdate()
+        {
+            var notices = Runtime.Store.Notices;
+            if (notices.Count == shown) return;
+            bool korean = Korean(Runtime);
+            var fresh = notices.Skip(shown).ToList();
+            shown = notices.Count;
+            Show(Runtime, fresh[0].TitleIn(korean), string.Join("\n\n", fresh.Select(n => n.MessageIn(korean))));
+        }
+    }
 
     public static Element Show(Runtime rt, string title, string message, float seconds = ShowSeconds)
     {

@@ -1,3 +1,4 @@
+using Velmora.Platform;
 using Velmora.Sim;
 
 namespace Velmora.Tests.Campaign;
@@ -17,5 +18,35 @@ public class CampaignSimTests
         Assert.True(report.reloads >= 5);
         Assert.Empty(report.progressLost);
         Assert.Equal(0, report.invariantBreaks);
+    }
+
+    [Fact]
+    public void A_save_with_numbers_out_of_range_is_repaired_and_the_campaign_plays_on_from_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-campaign-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "save.db");
+            using (var s = KeyValueStore.Open(path, new MemoryLog()))
+            {
+                s.SetInt("Tutorial", 1);
+                s.SetInt("MaxStage", -10);
+                s.SetInt("LastStage", 99);
+                s.SetString("AngelCount", "several");
+                for (int n = 0; n < NewGame.savDeck1.Count; n++) s.SetInt("Deck1" + n, NewGame.savDeck1[n]);
+                s.SetInt("Deck1" + NewGame.savDeck1.Count, 9999);
+                s.SetInt("SelectDeck", 1);
+                s.SetInt("DeckCountSlot", 1);
+            }
+            var report = CampaignSim.Run(new CampaignOptions(1, 7) { SavePath = path });
+            Assert.True(report.stoppedBecause == null, report.ToJson());
+            Assert.Equal(5, report.stagesCleared);
+            Assert.Equal(6, report.maxStage);
+            Assert.Empty(report.progressLost);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

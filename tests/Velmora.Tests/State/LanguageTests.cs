@@ -98,7 +98,7 @@ public class LanguageTests
         using var w = Start(true, s => s.SetInt("Language", 7));
         Assert.Equal(Singleton.Language.Korean, w.Game.currLanguage);
         Assert.Equal(1, w.Store.GetInt("Language"));
-        Assert.True(w.Host.Log.Contains("under Language, which names no language"));
+        Assert.True(w.Host.Log.Contains("The save holds 7 under Language, outside 0 to 2"));
     }
 
     [Fact]

@@ -78,6 +78,12 @@ public static class CampaignSim
             while (stopped == null)
             {
                 using var world = World.Open(path, clock, seed++, options, played, log);
+                // A run over a save that keeps nothing would start every session anew and never end.
+                if (!world.Store.KeepsProgress)
+                {
+                    stopped = $"the save cannot be kept: {world.Store.Notices.FirstOrDefault()?.Message ?? path}";
+                    break;
+                }
                 if (reloads > 0)
                 {
                     var now = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
@@ -191,6 +197,7 @@ public static class CampaignSim
         }
 
         public Singleton Game => scene.Game;
+        public KeyValueStore Store => host.Store;
         public string StallReason { get; private set; } = "";
 
         (Outcome, bool, bool, bool) Stall(string reason, bool revived = false, bool memory = false, bool upgrade = false)

@@ -1,0 +1,163 @@
+using Velmora.Platform;
+
+namespace Velmora;
+
+/// <summary>
+/// Every stored number the game relies on, with the values it may hold, checked once when the game state is
+/// created and before anything reads the save. A stage, card, relic, deck or language number from a damaged
+/// or hand-edited save would otherwise reach a table lookup or a child index and stop every start; here an
+/// entry that is no whole number, or lies outside what it indexes, is logged with its key and stored value
+/// and put right: set to its new-game value, or dropped so that the key reads as a missing one does. Whole
+/// numbers stored as decimals or texts read as those numbers and are left alone. Flags and dates are checked
+/// where they are read (<see cref="SaveText"/>).
+/// </summary>
+public static class SaveRepair
+{
+    /// <summary>How a value the game cannot use is put right.</summary>
+    enum Fix
+    {
+        /// <summary>The key is deleted: it reads as a missing key does (its default, the new-game list value, or
+        /// no entry in a list that skips missing places).</summary>
+        Drop,
+        /// <summary>The key is set to the value a new game has.</summary>
+        NewGame,
+    }
+
+    /// <summary>The values a key may hold: a range, and one more value outside it when <see cref="Also"/> is set.</summary>
+    readonly record struct Valid(int Min, int Max, int? Also = null)
+    {
+        public bool Holds(int v) => (v >= Min && v <= Max) || v == Also;
+        public override string ToString() =>
+            (Min == int.MinValue ? $"at most {Max}" : Max == int.MaxValue ? $"at least {Min}" : $"{Min} to {Max}")
+            + (Also is { } a ? $" or {a}" : "");
+    }
+
+    /// <summary>One key, or a family of keys (prefix followed by n, for n below <see cref="Count"/>), its valid values
+    /// (which may depend on keys checked before it), its repair and, for <see cref="Fix.NewGame"/>, the value.</summary>
+    sealed record Rule(string Prefix, int Count, Func<KeyValueStore, Valid> Range, Fix Fix, Func<KeyValueStore, int>? NewValue = null)
+    {
+        public IEnumerable<string> Keys => Count == 0 ? [Prefix] : Enumerable.Range(0, Count).Select(n => Prefix + n);
+    }
+
+    const int Stages = ContentValidator.StageCount;
+    const int LastRelic = ContentValidator.RelicCount - 1;
+    const int LastCard = NewGame.CardCount - 1;
+    const int Decks = 5;
+    const int Angels = 7;
+
+    static Rule Key(string key, Valid valid, Fix fix = Fix.Drop, Func<KeyValueStore, int>? value = null) => new(key, 0, _ => valid, fix, value);
+    static Rule Family(string prefix, int count, Valid valid) => new(prefix, count, _ => valid, Fix.Drop);
+    static Valid AtLeast(int min) => new(min, int.MaxValue);
+
+    /// <summary>The stage the map opens on must be one of the 35 and no later than the highest open stage.</summary>
+    static int LastOpenStage(KeyValueStore s) => Math.Clamp(s.GetInt("MaxStage", NewGame.maxStage), 1, Stages);
+
+    /// <summary>The angels a player holds who may enter the highest stage stored: one per chapter boss cleared,
+    /// and the first.</summary>
+    static int AngelsOfProgress(KeyValueStore s) =>
+        Math.Min(Angels, (Math.Clamp(s.GetInt("MaxStage", NewGame.maxStage), 1, Stages + 1) - 1) / 5 + NewGame.savCountAngel);
+
+    /// <summary>In key-table order; a rule that depends on another key comes after that key's rule. Not here: the
+    /// keys whose presence alone counts ("Tutorial", "Prolog", "Epilogue"), the shop copies "Shop" + n that are
+    /// written and never read, and the texts.</summary>
+    static readonly Rule[] Rules =
+    [
+        Key("Tear", AtLeast(0)),
+        Key("Jem", AtLeast(0)),
+        Family("Item", NewGame.savItem.Count, AtLeast(0)),
+        Key("MaxStage", new(1, Stages + 1), Fix.NewGame, _ => NewGame.maxStage),
+        new("LastStage", 0, s => new(1, LastOpenStage(s)), Fix.NewGame, LastOpenStage),
+        // -1 is a sold slot and other negative numbers an empty one.
+        Family("ShopRelic", NewGame.savShopRelic.Count, new(int.MinValue, LastRelic)),
+        Family("Skill", NewGame.cntSkill.Count, AtLeast(0)),
+        Key("DeckCountSlot", new(1, Decks), Fix.NewGame, _ => NewGame.savCountDeckSlot),
+        // The challenge deck is -1; a deck slot must be unlocked.
+        new("SelectDeck", 0, s => new(1, s.GetInt("DeckCountSlot", NewGame.savCountDeckSlot), -1), Fix.NewGame, _ => NewGame.numSelectDeck),
+        Family("CardCount", NewGame.CardCount, AtLeast(0)),
+        Family("Deck1", Singleton.DeckPlaces, new(0, LastCard)),
+        Family("Deck2", Singleton.DeckPlaces, new(0, LastCard)),
+        Family("Deck3", Singleton.DeckPlaces, new(0, LastCard)),
+        Family("Deck4", Singleton.DeckPlaces, new(0, LastCard)),
+        Family("Deck5", Singleton.DeckPlaces, new(0, LastCard)),
+        Family("DeckC", Singleton.DeckPlaces, new(0, LastCard)),
+        // The first angel is with Dez from the start and each chapter boss brings one more, so the count follows
+        // from the highest stage.
+        Key("AngelCount", new(1, Angels), Fix.NewGame, AngelsOfProgress),
+        Family("Relic", Singleton.RelicKeys, new(0, LastRelic)),
+        Family("RelicEquip", NewGame.savEquipRelic.Count, new(-1, LastRelic)),
+        Family("RelicC", NewGame.savEquipRelic.Count, new(-1, LastRelic)),
+        // The cool-down keeps counting below zero while the game runs.
+        Key("Cool", new(int.MinValue, Singleton.FreeJemCoolDown)),
+        Key("BerryCount", AtLeast(0)),
+        Key("BerryDelay", new(-1, Singleton.BerrySeconds)),
+        // Japanese is declared (it has no texts, and a stored one is kept as it is).
+        Key("Language", new((int)Singleton.Language.English, (int)Singleton.Language.Japanese)),
+        Key("Token", AtLeast(0)),
+        Key("TimeWait", new(0, NewGame.timeRecharge)),
+        Family("Qnormal", 7, AtLeast(0)),
+        Family("Qday", 6, AtLeast(0)),
+        Family("Qday2", 6, new(0, 1)),
+        Family("Qunique", 8, AtLeast(0)),
+        // A goal of zero would divide by zero in a progress bar.
+        Family("Qunique2", 8, AtLeast(1)),
+        // A run in progress restarts at its first rung rather than being lost.
+        Key("ChallengeStage", AtLeast(1), Fix.NewGame, _ => 1),
+        Key("ChallengeScore", AtLeast(0)),
+        Key("ChallengeHP", AtLeast(1)),
+        Key("BestStage", AtLeast(0)),
+        Key("BestScore", AtLeast(0)),
+    ];
+
+    /// <summary>One value that was put right: the key, what was stored, and what became of it.</summary>
+    public sealed record Repair(string Key, string Stored, string Done);
+
+    /// <summary>Checks every stored number against its rule, puts right what the game cannot use and logs each
+    /// repair; the repairs, in key-table order.</summary>
+    public static IReadOnlyList<Repair> Check(KeyValueStore store, ILog log)
+    {
+        var repairs = new List<Repair>();
+        foreach (var rule in Rules)
+        {
+            var valid = rule.Range(store);
+            foreach (var key in rule.Keys)
+            {
+                if (!store.HasKey(key)) continue;
+                string? problem = !store.TryGetInt(key, out int value) ? "which is not a whole number"
+                    : !valid.Holds(value) ? $"outside {valid}"
+                    : null;
+                if (problem == null) continue;
+                string stored = store.Describe(key);
+                string done;
+                if (rule.Fix == Fix.NewGame)
+                {
+                    int fixedValue = rule.NewValue!(store);
+                    store.SetInt(key, fixedValue);
+                    done = $"set to {fixedValue}";
+                }
+                else
+                {
+                    store.DeleteKey(key);
+                    done = "dropped";
+                }
+                log.Warn($"The save holds {stored} under {key}, {problem}; it is {done}.");
+                repairs.Add(new Repair(key, stored, done));
+            }
+        }
+        return repairs;
+    }
+
+    /// <summary>At most this many repairs are named to the player; the log has them all.</summary>
+    public const int NamedInNotice = 6;
+
+    /// <summary>What the player is told about the repairs, or null when there were none.</summary>
+    public static StoreNotice? Notice(IReadOnlyList<Repair> repairs)
+    {
+        if (repairs.Count == 0) return null;
+        var named = string.Join(", ", repairs.Take(NamedInNotice).Select(r => $"{r.Key} {r.Stored}"));
+        int more = repairs.Count - NamedInNotice;
+        return new StoreNotice(StoreNotice.Titles.Repaired,
+            $"{repairs.Count} saved {(repairs.Count == 1 ? "value" : "values")} could not be used and {(repairs.Count == 1 ? "was" : "were")} put right: {named}{(more > 0 ? $" and {more} more" : "")}. The rest of your progress was loaded.",
+            StoreNotice.Titles.RepairedKorean,
+            $"저장된 값 {repairs.Count}개를 쓸 수 없어 고쳤습니다: {named}{(more > 0 ? $" 외 {more}개" : "")}. 나머지 진행은 그대로 불러왔습니다.");
+    }
+}
