@@ -167,6 +167,10 @@ public sealed class VelmoraGame : Game
     {
         var input = runtime.Input;
         var mouse = Mouse.GetState(Window);
+        // Over the window, its own motion events say where the pointer is, a held button or not.
+        if (WindowPointer.In(Window.Handle) is var (x, y))
+            mouse = new MouseState(x, y, mouse.ScrollWheelValue, mouse.LeftButton, mouse.MiddleButton, mouse.RightButton,
+                mouse.XButton1, mouse.XButton2, mouse.HorizontalScrollWheelValue);
         var at = new Vec2(mouse.X, mouse.Y);
         if (mouse.X != mouseBefore.X || mouse.Y != mouseBefore.Y) input.PointerMove(at);
         if (mouse.LeftButton == ButtonState.Pressed && mouseBefore.LeftButton == ButtonState.Released) input.PointerDown(at);
