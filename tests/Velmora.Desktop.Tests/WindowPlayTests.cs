@@ -121,7 +121,7 @@ public class WindowPlayTests : IDisposable
     }
 
     [NeedsDisplayFact]
-    public void A_card_dragged_onto_a_sin_follows_the_pointer_and_plays_there_and_a_click_then_a_click_plays_one_too()
+    public void A_card_dragged_onto_a_sin_follows_the_pointer_and_plays_there_and_two_quick_clicks_play_one_too()
     {
         Assert.Null(XWindow.MissingTools);
         using var game = DesktopProcess.Start(["--battle", Stage.ToString(), "--seed", Seed.ToString(), "--save", Path.Combine(dir.FullName, "save.db")]);
@@ -154,7 +154,7 @@ public class WindowPlayTests : IDisposable
         var (played, playedShot) = window.GrabUntil(shot => bar.Count(shot, HpRed) < full / 2, Limit);
         Assert.True(played, $"the card dropped on the sin was not played: {bar.Count(playedShot, HpRed)} of its {full} HP pixels are left");
 
-        // The same turn goes on in the twin; then a click picks the next Strike up and a click on a sin plays it.
+        // The same turn goes on in the twin; then a click picks the next Strike up and a click on another sin plays it.
         twin.Host.Release();
         Assert.True(twin.Host.RunUntil(() => !twin.Scene.Dez.IsSequenceRunning("UseCard"), 10));
         twin.Host.RunSeconds(1);
@@ -164,8 +164,9 @@ public class WindowPlayTests : IDisposable
         int otherFull = otherBar.Count(start, HpRed);
         twin.Point(next.Element.WorldPosition);
         UntilTheHandIsOpen(window, twin, next);
-        window.Click(twin.Pixel(next.Element.WorldPosition));
-        window.Click(twin.Pixel(other.PictureHolder.WorldPosition));
+        // Quick clicks: the button goes down and up between two frames, and neither is lost.
+        window.Click(twin.Pixel(next.Element.WorldPosition), hold: false);
+        window.Click(twin.Pixel(other.PictureHolder.WorldPosition), hold: false);
         window.MoveTo((window.Width / 2, window.Height / 8));
         var (clicked, clickedShot) = window.GrabUntil(shot => otherBar.Count(shot, HpRed) < otherFull / 2, Limit);
         Assert.True(clicked, $"a card picked up by a click and played by a click on a sin did nothing: " +

@@ -59,13 +59,13 @@ sealed class XWindow
 
     public void Up() => Tool("xdotool", ["mouseup", "1"]);
 
-    /// <summary>A click with the button held as long as a hand holds it.</summary>
-    public void Click((int x, int y) at)
+    /// <summary>A click with the button held as long as a hand holds it, or let go at once.</summary>
+    public void Click((int x, int y) at, bool hold = true)
     {
         MoveTo(at);
         Thread.Sleep(Hold);
         Down();
-        Thread.Sleep(Hold);
+        if (hold) Thread.Sleep(Hold);
         Up();
     }
 
