@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need and a fresh Debian/Ubuntu machine lacks:
-# a font that covers Hangul, a virtual X screen for machines without a display, and sox for sound checks.
+# a font that covers Hangul, a virtual X screen for machines without a display, sox for sound checks, and
+# xdotool and ImageMagick's import to play the real window with X pointer events and grab what it shows.
 # Usage: scripts/ensure-deps.sh [--for-tests]
 set -euo pipefail
 
@@ -12,6 +13,8 @@ if [ -z "${DISPLAY:-}" ] || [ "${1:-}" = "--for-tests" ]; then
 fi
 if [ "${1:-}" = "--for-tests" ]; then
   command -v sox >/dev/null 2>&1 || need+=(sox)
+  command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+  command -v import >/dev/null 2>&1 || need+=(imagemagick)
 fi
 
 if [ ${#need[@]} -gt 0 ]; then

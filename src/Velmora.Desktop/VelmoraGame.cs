@@ -38,6 +38,7 @@ public sealed class VelmoraGame : Game
     readonly DateTime processStart;
     readonly bool uncapped;
     PictureTextures? pictures;
+    WindowPointer? pointer;
     Renderer? renderer;
     KeyboardState keysBefore;
     MouseState mouseBefore;
@@ -93,6 +94,7 @@ public sealed class VelmoraGame : Game
         Window.AllowUserResizing = true;
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) runtime.Input.Char(e.Character); };
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        pointer = WindowPointer.Of(Window.Handle, log);
         base.Initialize();
     }
 
@@ -106,6 +108,8 @@ public sealed class VelmoraGame : Game
     {
         renderer?.Dispose();
         pictures?.Dispose();
+        pointer?.Dispose();
+        pointer = null;
     }
 
     void FollowWindowSize()
@@ -148,12 +152,16 @@ public sealed class VelmoraGame : Game
         updateStarted = now;
 
         if (options.ScreenshotFile != null)
+        {
             runtime.Input.SetScreenSize(options.ScreenshotSize.Width, options.ScreenshotSize.Height);
+            pointer?.Clear();
+        }
         else
         {
             var pp = GraphicsDevice.PresentationParameters;
             runtime.Input.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
             if (IsActive) FeedInput();
+            else pointer?.Clear();
         }
         float dt = options.ScreenshotFile != null ? ScreenshotFrame : (float)gameTime.ElapsedGameTime.TotalSeconds;
         runtime.Update(dt);
@@ -167,10 +175,26 @@ public sealed class VelmoraGame : Game
     {
         var input = runtime.Input;
         var mouse = Mouse.GetState(Window);
-        var at = new Vec2(mouse.X, mouse.Y);
-        if (mouse.X != mouseBefore.X || mouse.Y != mouseBefore.Y) input.PointerMove(at);
-        if (mouse.LeftButton == ButtonState.Pressed && mouseBefore.LeftButton == ButtonState.Released) input.PointerDown(at);
-        if (mouse.LeftButton == ButtonState.Released && mouseBefore.LeftButton == ButtonState.Pressed) input.PointerUp(at);
+        if (pointer != null)
+        {
+            while (pointer.TryTake(out var e))
+            {
+                var p = new Vec2(e.X, e.Y);
+                switch (e.Kind)
+                {
+                    case WindowPointer.Kind.Move: input.PointerMove(p); break;
+                    case WindowPointer.Kind.Down: input.PointerDown(p); break;
+                    case WindowPointer.Kind.Up: input.PointerUp(p); break;
+                }
+            }
+        }
+        else
+        {
+            var at = new Vec2(mouse.X, mouse.Y);
+            if (mouse.X != mouseBefore.X || mouse.Y != mouseBefore.Y) input.PointerMove(at);
+            if (mouse.LeftButton == ButtonState.Pressed && mouseBefore.LeftButton == ButtonState.Released) input.PointerDown(at);
+            if (mouse.LeftButton == ButtonState.Released && mouseBefore.LeftButton == ButtonState.Pressed) input.PointerUp(at);
+        }
         int wheel = mouse.ScrollWheelValue - mouseBefore.ScrollWheelValue;
         if (wheel != 0) input.Wheel(wheel / 120f);
         mouseBefore = mouse;

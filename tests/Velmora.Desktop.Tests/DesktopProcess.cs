@@ -12,8 +12,7 @@ static class DesktopProcess
     /// <summary>Runs the game; once it prints a line containing <paramref name="cue"/>, sends it SIGTERM.</summary>
     public static Result RunUntil(IEnumerable<string> args, string cue) => Run(args, null, cue);
 
-    /// <summary>Starts the game and hands back its process, for a test that watches it while it runs.</summary>
-    public static Process Start(IEnumerable<string> args, IDictionary<string, string>? env = null)
+    static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string>? env)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Velmora.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet")
@@ -26,12 +25,67 @@ static class DesktopProcess
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
-        return Process.Start(psi)!;
+        return psi;
+    }
+
+    /// <summary>Starts the game and leaves it running; it is told to stop when the handle is disposed.</summary>
+    public static Running Start(IEnumerable<string> args) => new(Process.Start(StartInfo(args, null))!);
+
+    /// <summary>A game process that keeps running while the test plays it.</summary>
+    public sealed class Running : IDisposable
+    {
+        readonly Process process;
+        readonly System.Text.StringBuilder stdout = new(), stderr = new();
+
+        internal Running(Process process)
+        {
+            this.process = process;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public int Id => process.Id;
+        public bool HasExited => process.HasExited;
+
+        public string Output
+        {
+            get
+            {
+                lock (stdout) lock (stderr) return stdout + stderr.ToString();
+            }
+        }
+
+        /// <summary>Waits until the game has printed a line containing the cue; false if it exited first or
+        /// the safety net of <paramref name="limit"/> ran out.</summary>
+        public bool WaitFor(string cue, TimeSpan limit)
+        {
+            var until = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < until)
+            {
+                lock (stdout) if (stdout.ToString().Contains(cue)) return true;
+                if (process.HasExited) return false;
+                Thread.Sleep(50);
+            }
+            return false;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                Terminate(process.Id);
+                if (!process.WaitForExit(TimeSpan.FromMinutes(1))) process.Kill(true);
+            }
+            process.WaitForExit();
+            process.Dispose();
+        }
     }
 
     static Result Run(IEnumerable<string> args, IDictionary<string, string>? env, string? cue)
     {
-        using var p = Start(args, env);
+        using var p = Process.Start(StartInfo(args, env))!;
         var seen = new System.Text.StringBuilder();
         if (cue != null)
         {

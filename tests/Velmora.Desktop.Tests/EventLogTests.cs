@@ -81,8 +81,6 @@ public class EventLogTests : IDisposable
         var path = Path.Combine(dir.FullName, "window.jsonl");
         using var game = DesktopProcess.Start(["--battle", "1", "--look", "clear", "--seed", "3", "--window", "640x360",
             "--save", Path.Combine(dir.FullName, "save.db"), "--events", path]);
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
         var events = new List<JsonElement>();
         // A safety net for a game that never gets there, not a measurement.
         var giveUp = DateTime.UtcNow + TimeSpan.FromMinutes(2);
@@ -91,10 +89,7 @@ public class EventLogTests : IDisposable
             Thread.Sleep(200);
             events = Events(path);
         }
-        bool running = !game.HasExited;
-        DesktopProcess.Terminate(game.Id);
-        game.WaitForExit(TimeSpan.FromMinutes(1));
-        Assert.True(running, $"the game ended before the log told the stage's clear: {stdout.Result}\n{stderr.Result}");
+        Assert.True(!game.HasExited, $"the game ended before the log told the stage's clear: {game.Output}");
         Assert.Equal(["screen", "screen", "stage-entered", "battle-won", "battle-won", "stage-cleared"],
             events.Select(Name).Where(n => n != "damage"));
         Assert.Equal("battle", events[1].GetProperty("screen").GetString());

@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Velmora.Layout;
 using Velmora.Platform;
 
@@ -12,25 +11,12 @@ public class WindowTests : IDisposable
 
     string PathOf(string name) => Path.Combine(dir.FullName, name);
 
-    sealed record Picture(int Width, int Height, byte[] Rgba)
-    {
-        public (int r, int g, int b) At(int x, int y)
-        {
-            int i = (y * Width + x) * 4;
-            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
-        }
-
-        public static int Distance((int r, int g, int b) a, (int r, int g, int b) b) =>
-            Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
-    }
-
     Picture Screenshot(string name, params string[] extra)
     {
         var file = PathOf(name);
         var r = DesktopProcess.Run(new[] { "--screenshot", file, "--save", PathOf("save.db") }.Concat(extra));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        var img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-        return new Picture(img.Width, img.Height, img.Data);
+        return Picture.FromPng(File.ReadAllBytes(file));
     }
 
     static (int r, int g, int b) Rgb(uint hex) => ((int)(hex >> 16) & 255, (int)(hex >> 8) & 255, (int)hex & 255);

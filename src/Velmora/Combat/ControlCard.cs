@@ -51,6 +51,8 @@ public sealed class ControlCard : Component
         trnCursor.WorldPosition = Element.WorldPosition;
         Element.Alpha = 0;
         O.N(trnCursor);
+        // Over the hand from the start, so that a card flung out before the next fixed step still leaves it.
+        Runtime.Triggers.Refresh(trnCursor);
     }
 
     void ShowMarks(string property)
@@ -72,6 +74,8 @@ public sealed class ControlCard : Component
     {
         Element.Alpha = 1;
         var cursor = Cursor;
+        // The drop is decided where the cursor is now, even if no fixed step has seen it there yet.
+        Runtime.Triggers.Refresh(trnCursor);
         if (cursor.IsAttempt)
         {
             var refusal = CardCursor.RefusalOf(Card);

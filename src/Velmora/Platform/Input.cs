@@ -171,13 +171,7 @@ public sealed class InputSystem
         PointerPosition = ScreenToDesign(pixel);
         if (pressed == null)
         {
-            var over = HitTest(PointerPosition);
-            if (over != hovered)
-            {
-                if (hovered != null) hovered.Hovered = false;
-                hovered = over;
-                if (over != null) over.Hovered = true;
-            }
+            Hover();
             return;
         }
         if (delta.X == 0 && delta.Y == 0) return;
@@ -201,6 +195,17 @@ public sealed class InputSystem
         {
             foreach (var h in area.OnClick.ToArray()) h();
         }
+        // What was under the pointer when the press began is not what is under it after a drag.
+        Hover();
+    }
+
+    void Hover()
+    {
+        var over = HitTest(PointerPosition);
+        if (over == hovered) return;
+        if (hovered != null) hovered.Hovered = false;
+        hovered = over;
+        if (over != null) over.Hovered = true;
     }
 
     void WheelAt(float steps)
@@ -269,22 +274,30 @@ public sealed class TriggerSystem
         if (bodies.Count == 0) return;
         var liveZones = zones.FindAll(z => z.IsLive);
         foreach (var b in bodies)
-        {
-            if (!b.IsLive) continue;
-            var body = b.Element;
-            var rect = body.WorldRect;
-            overlapping.TryGetValue(body, out var before);
-            var now = new HashSet<TriggerZone>();
-            foreach (var z in liveZones)
-                if (z.Element != body && z.Element.WorldRect.Overlaps(rect)) now.Add(z);
-            foreach (var z in now) Tell(body, c => c.CallTriggerStay(z));
-            if (before != null)
-                foreach (var z in before)
-                    if (!now.Contains(z)) Tell(body, c => c.CallTriggerExit(z));
-            overlapping[body] = now;
-        }
+            if (b.IsLive) Overlap(b.Element, liveZones);
         // A body that was hidden leaves silently: its components are not live to hear it.
         foreach (var gone in overlapping.Keys.Where(b => !b.ActiveInHierarchy).ToList()) overlapping.Remove(gone);
+    }
+
+    /// <summary>Reports one body's overlaps now, between fixed steps: for a decision that must not wait for the
+    /// next step, such as a drop that comes in the same frame as the move that brought the body there.</summary>
+    public void Refresh(Element body)
+    {
+        if (body.GetComponent<TriggerBody>() is { IsLive: true }) Overlap(body, zones.FindAll(z => z.IsLive));
+    }
+
+    void Overlap(Element body, List<TriggerZone> liveZones)
+    {
+        var rect = body.WorldRect;
+        overlapping.TryGetValue(body, out var before);
+        var now = new HashSet<TriggerZone>();
+        foreach (var z in liveZones)
+            if (z.Element != body && z.Element.WorldRect.Overlaps(rect)) now.Add(z);
+        foreach (var z in now) Tell(body, c => c.CallTriggerStay(z));
+        if (before != null)
+            foreach (var z in before)
+                if (!now.Contains(z)) Tell(body, c => c.CallTriggerExit(z));
+        overlapping[body] = now;
     }
 
     void Tell(Element body, Action<Component> call)

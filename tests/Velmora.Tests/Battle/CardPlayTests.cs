@@ -71,6 +71,44 @@ public class CardPlayTests
         foreach (var m in w.Monsters) Assert.Equal(m.maxHP - hand[0]._atk, m.currHP);
     }
 
+    /// <summary>Where a quick drop lands: on a monster, on Dez, high above the hand, or back on the hand.</summary>
+    public static TheoryData<int, string, bool> QuickDrops => new()
+    {
+        { Strike, "monster", true },
+        { Guard, "dez", true },
+        { Sweep, "above", true },
+        { Strike, "hand", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickDrops))]
+    public void A_card_dropped_in_the_frame_it_reaches_its_place_is_decided_there(int id, string place, bool played)
+    {
+        // A window reports the last move and the release together when the hand lets go quickly: no fixed step
+        // has seen the cursor at its place yet, and the press itself may have come between two steps.
+        using var w = Three();
+        var hand = w.SetHand(id, Strike);
+        var input = w.Host.Runtime.Input;
+        var start = input.DesignToScreen(new Vec2(hand[0].Element.WorldPosition.X, hand[0].Element.WorldPosition.Y));
+        var at = place switch
+        {
+            "monster" => w.Monsters[1].Element.WorldPosition,
+            "dez" => w.Dez.Element.WorldPosition,
+            "above" => hand[0].Element.WorldPosition + new Vec3(0, 420, 0),
+            _ => hand[1].Element.WorldPosition,
+        };
+        var end = input.DesignToScreen(new Vec2(at.X, at.Y));
+        input.PointerDown(start);
+        input.PointerMove(end);
+        input.PointerUp(end);
+        w.Host.Step();
+        w.Settle();
+        Assert.Equal(played, !hand[0].Element.ActiveSelf);
+        Assert.Equal(played ? 2 : 3, StateCharacter.currCost);
+        Assert.Equal(1f, hand[0].Element.Alpha);
+        Assert.False(w.Cursor.Element.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

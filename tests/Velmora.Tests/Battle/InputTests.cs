@@ -160,6 +160,11 @@ public class InputTests
         w.Host.Press(hand[1].Element);
         w.Host.Step();
         Assert.False(preview.ActiveSelf, "a pressed card shows as the cursor, not as a preview");
+        // Up into the open sky between Dez and the monsters, where the card is not played.
+        w.Host.DragBy(new Vec2(-150, 500));
         w.Host.Release();
+        w.Host.Step(2);
+        Assert.True(hand[1].Element.ActiveSelf && hand[1].Element.Alpha == 1, "the card is back in the hand");
+        Assert.False(preview.ActiveSelf, "dragged away and let go, the card is no longer under the pointer");
     }
 }
