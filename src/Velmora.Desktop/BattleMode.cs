@@ -1,4 +1,6 @@
+using Velmora.Core;
 using Velmora.Layout;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 using Velmora.Sim;
 

@@ -1,5 +1,6 @@
-using Velmora.Layout;
 using System.Globalization;
+using Velmora.Core;
+using Velmora.Layout.Battle;
 
 namespace Velmora.Desktop;
 

@@ -1,6 +1,6 @@
 using FontStashSharp.Interfaces;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 using Velmora.Platform;
 
 namespace Velmora.Desktop;

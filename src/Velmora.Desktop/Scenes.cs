@@ -1,5 +1,7 @@
 using Velmora.Layout;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Desktop;
 

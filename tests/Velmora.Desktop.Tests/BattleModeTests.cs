@@ -1,6 +1,5 @@
 using System.Text.Json;
 using StbImageSharp;
-using Velmora.Desktop;
 
 namespace Velmora.Desktop.Tests;
 

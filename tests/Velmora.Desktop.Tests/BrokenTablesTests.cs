@@ -1,4 +1,5 @@
 using System.Text;
+using Velmora.Core;
 
 namespace Velmora.Desktop.Tests;
 

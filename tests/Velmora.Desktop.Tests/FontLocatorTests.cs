@@ -1,5 +1,4 @@
 using FontStashSharp;
-using Velmora.Desktop;
 
 namespace Velmora.Desktop.Tests;
 

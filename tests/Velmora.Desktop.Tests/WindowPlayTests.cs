@@ -1,4 +1,5 @@
-using Velmora.Layout;
+using Velmora.Combat;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 
 namespace Velmora.Desktop.Tests;

@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Velmora.Art.Painting;
 using static Velmora.Art.Painting.Glyph;
 

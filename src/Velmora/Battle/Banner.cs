@@ -1,7 +1,7 @@
 using System.Collections;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// A banner that slides in when its position tween is played forward, holds for a moment and slides back out

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>Holds the buff icons that every buff display in battle uses, by buff number minus 100.</summary>
 public sealed class BattleData : Component

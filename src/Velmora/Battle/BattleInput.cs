@@ -1,7 +1,8 @@
 using System.Collections;
+using Velmora.Combat;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// Desktop play on top of the drag: a click on a hand card (or its number key, 1 to 9 and 0) picks it up;

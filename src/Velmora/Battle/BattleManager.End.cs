@@ -1,7 +1,11 @@
 using System.Collections;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>What the driver does once a battle of a story stage is over: the stage's second battle or its end,
 /// the rewards, the first clear (progress, memory, angel, the lobby's chapter upgrade), the next stage for one

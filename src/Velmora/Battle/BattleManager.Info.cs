@@ -1,6 +1,9 @@
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The info pop-up of a combatant (hit points, armour, buffs and a monster's next action) and the poison that

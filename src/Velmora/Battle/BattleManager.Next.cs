@@ -1,4 +1,8 @@
-namespace Velmora;
+using Velmora.Combat;
+using Velmora.Core;
+using Velmora.Platform;
+using Velmora.Presentation;
+namespace Velmora.Battle;
 
 /// <summary>A won battle: the stage goes on to its second battle or ends; the challenge takes its own branch.</summary>
 public sealed partial class BattleManager

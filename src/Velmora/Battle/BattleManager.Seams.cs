@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// Where the driver hands over to the challenge ladder. Its code implements these partial methods in its own

@@ -1,7 +1,11 @@
 using System.Collections;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The battle screen's set-up: every showing of the screen starts a visit with the stage intro (two spinning

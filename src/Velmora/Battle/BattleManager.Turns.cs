@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The turn cycle: Dez's turn lasts until the end-turn button is accepted; the turn then passes to the

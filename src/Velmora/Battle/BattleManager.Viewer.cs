@@ -1,6 +1,8 @@
+using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The card-pile viewer: it shows the draw pile or the used pile, and serves as the picker of two card

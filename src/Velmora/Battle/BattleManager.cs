@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The battle driver on the battle screen: the stage intro, the choice of the stage's monsters, each

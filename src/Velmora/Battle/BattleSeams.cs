@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The battle driver's operations that the combatants call: the driver assigns them when it is created

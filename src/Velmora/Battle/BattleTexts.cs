@@ -1,4 +1,5 @@
-namespace Velmora;
+using Velmora.Combat;
+namespace Velmora.Battle;
 
 /// <summary>The battle screen's own texts that are not among the numbered fixed texts, in English and Korean.</summary>
 public static class BattleTexts

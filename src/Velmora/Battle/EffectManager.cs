@@ -1,7 +1,7 @@
 using System.Collections;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// Plays the battle's visual effects: one-shot effects placed on a combatant (a hit, the start of a monster's

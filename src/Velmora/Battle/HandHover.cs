@@ -1,6 +1,8 @@
+using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The hand card under the pointer rises and grows, drawn over its neighbours, so its text reads at a glance

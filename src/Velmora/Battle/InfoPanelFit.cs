@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The info pop-up's text panel keeps only what it shows: its lines (hit points, armour, the buff rows, the

@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>
 /// The sign that a card the player tried to play cannot be played now: the card shakes in its place in the hand

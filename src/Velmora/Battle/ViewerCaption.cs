@@ -1,7 +1,10 @@
 using System.Globalization;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Battle;
 
 /// <summary>The pile viewer's title and hint: which pile is shown, or how many cards are still to be picked.</summary>
 public sealed class ViewerCaption : Component

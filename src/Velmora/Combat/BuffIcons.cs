@@ -1,6 +1,9 @@
+using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>A combatant's row of buff icons: icon i shows entry i with its count (child 0 of the icon).</summary>
 public static class BuffIcons

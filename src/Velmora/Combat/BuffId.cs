@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// The statuses that sit on Dez or on a monster, by their number (the buff table's row is the number minus

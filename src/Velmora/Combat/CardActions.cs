@@ -1,7 +1,10 @@
 using System.Collections;
+using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// What each card effect type does when its card is played, one small handler per type name. A handler acts at

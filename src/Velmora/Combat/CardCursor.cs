@@ -1,6 +1,9 @@
+using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// The dragged copy of a pressed hand card. While it moves it marks the possible targets and decides, from the

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// A card face is a border image whose children are, in this order, the icon, the info text, the cost text,

@@ -1,6 +1,8 @@
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// One play of a card: the figures, target and monster group taken at the moment it was played, and the

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>Why the use check refuses a card, or <see cref="None"/> when it may be played.</summary>
 public enum CardRefusal

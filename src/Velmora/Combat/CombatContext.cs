@@ -1,6 +1,9 @@
+using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>What every combatant reaches in the same way: the game state, the battle driver and the effect sounds.</summary>
 internal static class CombatContext

@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// Turns touches on one hand card into the card cursor's movement: a press lifts the card out of the hand as

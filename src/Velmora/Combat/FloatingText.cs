@@ -1,7 +1,7 @@
 using System.Collections;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>The numbers and names that pop up over a combatant for two seconds: a hit, an armour loss, a buff.</summary>
 public static class FloatingText

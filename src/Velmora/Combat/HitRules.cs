@@ -1,4 +1,5 @@
-namespace Velmora;
+using Velmora.Core;
+namespace Velmora.Combat;
 
 /// <summary>
 /// How one hit splits between armour and hit points, the same for Dez and for a monster: armour takes the hit

@@ -1,7 +1,8 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// What each relic option does at its moment, one small handler per option name, and the three battle skills.

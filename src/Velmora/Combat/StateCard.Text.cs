@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>The card text: the info text with each placeholder replaced by the number it stands for.</summary>
 public sealed partial class StateCard

@@ -1,6 +1,8 @@
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// One card as a view shows it: its id, cost, how it is aimed, its one or two effects and its text with the

@@ -1,6 +1,7 @@
 using System.Collections;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>Dez's buffs and debuffs: adding them with their guards, and applying them to his statistics.</summary>
 public sealed partial class StateCharacter

@@ -1,7 +1,10 @@
 using System.Collections;
+using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>Hits on Dez, his armour, and the displays of his HP, armour and cost.</summary>
 public sealed partial class StateCharacter

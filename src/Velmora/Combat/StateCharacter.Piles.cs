@@ -1,7 +1,8 @@
 using System.Collections;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>Dez's turn start, the draw, the fan of the hand and the discard.</summary>
 public sealed partial class StateCharacter

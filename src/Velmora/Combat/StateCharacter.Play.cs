@@ -1,7 +1,7 @@
 using System.Collections;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>Dez plays a card: its effects run one after the other as a timed sequence.</summary>
 public sealed partial class StateCharacter

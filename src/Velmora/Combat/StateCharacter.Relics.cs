@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// The equipped relics at the battle's set-up, at each of Dez's turn starts and at each card played, and the

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// Where the relics and the battle skill act on Dez. The relic and skill code implements these partial

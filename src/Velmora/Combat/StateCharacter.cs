@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// Dez in battle: his hit points, armour and cost points, his three card piles (draw pile, hand, used pile)

@@ -1,6 +1,8 @@
 using System.Collections;
+using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>A monster's buffs: only poison acts; every other status is kept, counted and shown.</summary>
 public sealed partial class StateMonster

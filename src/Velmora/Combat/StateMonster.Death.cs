@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>A monster's death and the reward it adds to the stage.</summary>
 public sealed partial class StateMonster

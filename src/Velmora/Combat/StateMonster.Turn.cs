@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>The monster's intent and its turn: poison, the action, and the hand-over to the next monster.</summary>
 public sealed partial class StateMonster

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Combat;
 
 /// <summary>
 /// One monster, a sin, in a slot of a formation holder. The battle set-up writes its statistics, patterns and

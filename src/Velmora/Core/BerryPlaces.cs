@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// The berry places of the lobby tree shown last. The lobby sets it each time it shows a tree and it stays set

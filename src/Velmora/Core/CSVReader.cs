@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// Turns the text of one CSV table into rows. Cells are split on commas outside double quotes, the quotes

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// The vocabulary of card effects as the card table may use it: each effect type, the target modes it acts

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// One place where a table breaks a rule the game relies on. <see cref="Row"/> is the row's id, its place

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// Finds the eight table files and loads them. The folder is, in order: the one named by the environment

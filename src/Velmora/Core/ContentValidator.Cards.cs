@@ -1,6 +1,6 @@
-using static Velmora.CardEffects;
+using static Velmora.Core.CardEffects;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 public static partial class ContentValidator
 {

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 public static partial class ContentValidator
 {

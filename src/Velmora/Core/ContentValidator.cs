@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// Checks the eight tables against every rule the game's code relies on (row counts, column names, cell

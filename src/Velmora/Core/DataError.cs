@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// A table does not hold what its reader expects: a missing row or column, or a cell of the wrong type.

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// One row of a data table: column name to a value that is an <see cref="int"/>, a <see cref="float"/> or a

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// A table: its rows in file order, a row's position being the identifier of what it describes.

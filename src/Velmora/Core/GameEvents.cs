@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>The stable names of the screens in the event log.</summary>
 public static class ScreenNames

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// The eight loaded tables (the game state's db fields), each named after its file so that every error

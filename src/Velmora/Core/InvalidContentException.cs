@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// The tables cannot be used: a file is missing or cannot be read, or they break rules the game relies on.

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// Every value a new game starts from, and the layout values the rules leave to the scene, in one place.

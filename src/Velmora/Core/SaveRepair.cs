@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// Every stored number the game relies on, with the values it may hold, checked once when the game state is

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// Flags and dates as the save stores them: flags as the texts "True" and "False" (read in any letter case),

@@ -1,7 +1,10 @@
 using System.Collections;
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// The memory viewer: one memory full-screen — a cover fades in, the first picture fades in while the

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>The values a new game starts from; a first run saves exactly these.</summary>
 public sealed partial class Singleton

@@ -1,4 +1,5 @@
-namespace Velmora;
+using Velmora.Platform;
+namespace Velmora.Core;
 
 /// <summary>
 /// The bulk load and saves between the store and the in-memory mirror. Keys that index a list are a prefix

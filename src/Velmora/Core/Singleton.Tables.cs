@@ -1,4 +1,5 @@
-namespace Velmora;
+using Velmora.Platform;
+namespace Velmora.Core;
 
 /// <summary>
 /// The eight data tables: their source texts come with the scene, and they are read once, at creation, in a

@@ -1,7 +1,8 @@
 using System.Collections;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// The free-gem button with its cool-down, and the berry timer. Both step once a second of game time and

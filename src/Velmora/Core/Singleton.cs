@@ -1,6 +1,8 @@
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// The one global game state: progress, currencies, Dez's statistics and the bonuses that feed them, the data

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>The source texts of the eight tables, one CSV text each (the game state's csv fields).</summary>
 public sealed record TableTexts(

@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Core;
 
 /// <summary>
 /// A text resource found by its name, such as the table "cards" (or "cards.csv") in the content folder.

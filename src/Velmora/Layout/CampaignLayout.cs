@@ -1,4 +1,7 @@
+using Velmora.Battle;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Layout;
 

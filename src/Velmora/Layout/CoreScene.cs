@@ -1,4 +1,8 @@
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Platform.Ads;
+using Velmora.Presentation;
+using Velmora.Progress;
 
 namespace Velmora.Layout;
 

@@ -1,4 +1,6 @@
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Layout;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
 
 namespace Velmora.Layout;

@@ -1,4 +1,7 @@
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 
 namespace Velmora.Layout;
 

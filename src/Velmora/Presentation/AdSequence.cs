@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>The order in which the advertisement networks are tried; each name lists its networks in order.</summary>
 public enum AdSequence

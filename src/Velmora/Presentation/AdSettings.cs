@@ -1,7 +1,7 @@
 using System.Globalization;
-using Velmora.Platform;
+using Velmora.Platform.Ads;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// The build settings of the advertisement driver and how our three networks behave. The desktop reads them

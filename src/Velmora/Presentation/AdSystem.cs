@@ -1,7 +1,8 @@
 using System.Collections;
 using Velmora.Platform;
+using Velmora.Platform.Ads;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// Hides the three rewarded-video networks behind <see cref="ShowAd"/>. It keeps one advertisement prepared per

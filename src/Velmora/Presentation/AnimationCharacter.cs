@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>Holds a character's animation controller; its two motions are kept as no-ops, the character's
 /// movement comes from its tweens.</summary>

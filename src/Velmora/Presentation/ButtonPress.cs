@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>An image button that swaps to a pressed picture while held, or darkens when it has none.</summary>
 public sealed class ButtonPress : Component

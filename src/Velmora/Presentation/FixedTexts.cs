@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// The fixed texts of the screens by text number, in English and Korean. A screen's label at that number of

@@ -1,6 +1,7 @@
+using Velmora.Core;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// A label's text in both languages, for the screens' own wording that is not one of the numbered fixed

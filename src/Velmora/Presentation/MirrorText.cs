@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>Shows the same text as another label while it is shown (one line that two windows display).</summary>
 public sealed class MirrorText : Component

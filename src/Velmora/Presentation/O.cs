@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>Shows and hides elements; an absent element is ignored, so callers need no null checks.</summary>
 public static class O

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// A pop-up window on the stack of open windows: it joins the stack when shown and leaves when hidden. The

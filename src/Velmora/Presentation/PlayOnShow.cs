@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>Plays the element's tweens from their start each time it is shown (a plaque that pops in).</summary>
 public sealed class PlayOnShow : Component

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>Shows a target element only while the element is pressed.</summary>
 public sealed class PressView : Component

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Reflection;
 using System.Text;
+using Velmora.Core;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// The typewriter: reveals a text a few typing steps at a time into its label, Hangul jamo by jamo. It

@@ -1,6 +1,8 @@
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Platform.Ads;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// The rewarded video as the desktop game shows it: a full-screen break with a countdown. It pays only when

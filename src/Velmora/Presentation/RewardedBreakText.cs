@@ -1,4 +1,4 @@
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>What the rewarded break says, in one language.</summary>
 public sealed record RewardedBreakText(string Title, string Message, string CloseEarly, string DoneTitle, string DoneMessage, string Collect)

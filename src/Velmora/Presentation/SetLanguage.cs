@@ -1,6 +1,7 @@
+using Velmora.Core;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// Decides the language at start (the stored choice, else the device's), remembers the player's choice, tells

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// Plays a story scene (prologue or epilogue) line by line. <see cref="indexScript"/> is the story row to type

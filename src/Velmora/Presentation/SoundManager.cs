@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>The game's two sound outputs: one looping music source and one player of short effects.</summary>
 public sealed class SoundManager : Component

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>Turns its element steadily in the plane (a slowly turning ring or halo).</summary>
 public sealed class Spin : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>Switches elements a while after it is shown; each showing starts the wait again.</summary>
 public sealed class Timmerfunc : Component

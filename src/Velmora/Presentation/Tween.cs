@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>Configures and plays the tween of a kind attached to an element; an element without one is left alone.</summary>
 public static class Tween

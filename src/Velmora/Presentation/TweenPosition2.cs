@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>
 /// A second position tween beside the element's own, used for attack motions: it runs from where the

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Velmora;
+namespace Velmora.Presentation;
 
 /// <summary>One character of a text as the successive states the last output character takes while it is typed.</summary>
 public sealed class CHARACTER

@@ -1,7 +1,10 @@
 using System.Collections;
+using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Progress;
 
 /// <summary>
 /// The stage map: 35 stage buttons in seven chapters of five, the chosen stage's title, picture and dropped

@@ -1,6 +1,6 @@
 using Velmora.Platform;
 
-namespace Velmora;
+namespace Velmora.Progress;
 
 /// <summary>The chapter window: chapters opened, crystals lit, the memories found and the skills for sale.
 /// <see cref="numChapter"/> is the chapter last chosen; the memory viewer numbers a touched thumbnail by it.</summary>

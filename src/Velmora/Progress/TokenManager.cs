@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora;
+namespace Velmora.Progress;
 
 /// <summary>
 /// Keys: entering a stage takes one, and they come back one at a time on a real-time timer, also while the game

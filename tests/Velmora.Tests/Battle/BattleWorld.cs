@@ -1,4 +1,8 @@
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Layout;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 
 namespace Velmora.Tests.Battle;

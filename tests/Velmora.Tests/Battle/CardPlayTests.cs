@@ -1,3 +1,4 @@
+using Velmora.Combat;
 using Velmora.Platform;
 
 namespace Velmora.Tests.Battle;

@@ -1,4 +1,6 @@
-using Velmora.Platform;
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 
 namespace Velmora.Tests.Battle;
 

@@ -1,4 +1,7 @@
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Progress;
 
 namespace Velmora.Tests.Battle;
 

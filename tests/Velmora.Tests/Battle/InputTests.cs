@@ -1,4 +1,6 @@
+using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.Battle;
 

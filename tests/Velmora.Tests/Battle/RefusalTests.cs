@@ -1,4 +1,8 @@
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.Battle;
 

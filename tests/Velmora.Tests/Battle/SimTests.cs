@@ -1,3 +1,4 @@
+using Velmora.Combat;
 using Velmora.Sim;
 
 namespace Velmora.Tests.Battle;

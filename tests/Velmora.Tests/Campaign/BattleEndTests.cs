@@ -1,4 +1,8 @@
+using Velmora.Battle;
+using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 
 namespace Velmora.Tests.Campaign;
 

@@ -1,3 +1,4 @@
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Sim;
 

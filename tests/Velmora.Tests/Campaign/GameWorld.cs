@@ -1,5 +1,10 @@
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 using Velmora.Sim;
 
 namespace Velmora.Tests.Campaign;

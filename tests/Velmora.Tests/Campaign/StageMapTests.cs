@@ -1,4 +1,7 @@
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 
 namespace Velmora.Tests.Campaign;
 

@@ -1,5 +1,7 @@
 using Velmora.Layout;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 
 namespace Velmora.Tests.Campaign;
 

@@ -1,5 +1,9 @@
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Layout;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.Combat;
 

@@ -1,5 +1,9 @@
 using System.Collections;
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Layout;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 
 namespace Velmora.Tests.Combat;

@@ -1,3 +1,6 @@
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
 

@@ -1,4 +1,6 @@
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.Combat;
 

@@ -1,5 +1,5 @@
-using Velmora.Layout;
-using Velmora.Platform;
+using Velmora.Combat;
+using Velmora.Layout.Battle;
 
 namespace Velmora.Tests.Combat;
 

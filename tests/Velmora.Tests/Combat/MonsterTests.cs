@@ -1,4 +1,7 @@
+using Velmora.Battle;
+using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.Combat;
 

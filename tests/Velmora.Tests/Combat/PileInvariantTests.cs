@@ -1,3 +1,4 @@
+using Velmora.Core;
 namespace Velmora.Tests.Combat;
 
 public class PileInvariantTests

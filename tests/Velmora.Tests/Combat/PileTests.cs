@@ -1,4 +1,5 @@
-using Velmora.Platform;
+using Velmora.Combat;
+using Velmora.Core;
 
 namespace Velmora.Tests.Combat;
 

@@ -1,5 +1,6 @@
+using Velmora.Battle;
+using Velmora.Combat;
 using Velmora.Layout;
-using Velmora.Platform;
 
 namespace Velmora.Tests.Combat;
 

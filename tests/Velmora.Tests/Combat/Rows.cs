@@ -1,3 +1,4 @@
+using Velmora.Core;
 namespace Velmora.Tests.Combat;
 
 /// <summary>Small fixture rows for the cases that need data of their own, read by the game's own CSV reader.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Core;
 
 namespace Velmora.Tests.Content;
 

@@ -1,3 +1,4 @@
+using Velmora.Core;
 namespace Velmora.Tests.Content;
 
 public class ContentFilesTests

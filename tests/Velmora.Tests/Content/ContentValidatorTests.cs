@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Velmora.Core;
 
 namespace Velmora.Tests.Content;
 

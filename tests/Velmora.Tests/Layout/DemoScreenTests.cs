@@ -1,5 +1,6 @@
 using Velmora.Layout;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.Layout;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Tests.Art;
 

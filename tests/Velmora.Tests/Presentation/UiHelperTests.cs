@@ -1,4 +1,5 @@
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.Presentation;
 

@@ -1,4 +1,7 @@
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Platform.Ads;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.State;
 

@@ -1,4 +1,5 @@
 using Velmora.Platform;
+using Velmora.Progress;
 
 namespace Velmora.Tests.State;
 

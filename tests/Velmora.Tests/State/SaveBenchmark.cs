@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velmora.Core;
 using Velmora.Platform;
 using Xunit.Abstractions;
 

@@ -1,3 +1,4 @@
+using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
 

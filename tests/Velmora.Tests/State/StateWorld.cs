@@ -1,5 +1,8 @@
+using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
+using Velmora.Presentation;
+using Velmora.Progress;
 
 namespace Velmora.Tests.State;
 

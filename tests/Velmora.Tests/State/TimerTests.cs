@@ -1,3 +1,4 @@
+using Velmora.Core;
 using Velmora.Platform;
 
 namespace Velmora.Tests.State;

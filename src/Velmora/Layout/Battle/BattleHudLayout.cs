@@ -1,6 +1,9 @@
+using Velmora.Battle;
+using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The battle's controls and announcements: the end-turn button, the pile buttons, the skill row, the stage's

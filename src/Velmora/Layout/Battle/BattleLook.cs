@@ -1,7 +1,9 @@
 using System.Collections;
+using Velmora.Battle;
+using Velmora.Combat;
 using Velmora.Platform;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// Scripted looks at a battle for screenshots and benchmarks. Each waits for Dez's first turn and then does

@@ -1,7 +1,10 @@
 using System.Collections;
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// A battle staged from the real tables in a fixed order, for looking at the combatants on the desktop

@@ -1,6 +1,10 @@
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The battle screen as far as the combatants own it, in draw order: the three background layers, the

@@ -1,6 +1,8 @@
+using Velmora.Battle;
+using Velmora.Combat;
 using Velmora.Platform;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The whole battle screen: the combatants' screen with the driver's parts on top of it — the controls and

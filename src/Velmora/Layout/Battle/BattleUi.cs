@@ -1,6 +1,7 @@
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>The battle screen's own pieces on the shared look: two-language labels and buttons, dimmed windows and
 /// the reward row.</summary>

@@ -1,6 +1,8 @@
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The windows that end a battle or a stage: the defeat window with its two revival offers, the stage-clear

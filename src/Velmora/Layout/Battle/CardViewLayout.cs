@@ -1,6 +1,7 @@
+using Velmora.Combat;
 using Velmora.Platform;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// A card view as every screen shows it: the border picture with, in this order, the icon, the info text,

@@ -1,6 +1,7 @@
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>The pieces Dez and every monster wear alike: HP bar, armour badge, buff row and floating texts.</summary>
 public static class CombatantParts

@@ -1,6 +1,8 @@
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// Dez's side of the battle screen: Dez with his HP bar, armour, buff row and floating texts on the left;

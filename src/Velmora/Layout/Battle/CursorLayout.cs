@@ -1,6 +1,8 @@
+using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The card cursor (a card face the size of a hand card, with the can-use ring and the two arrows), the

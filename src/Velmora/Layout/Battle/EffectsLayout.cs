@@ -1,6 +1,8 @@
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The battle's one-shot effects (each plays when shown and hides itself at its end), the cost-spent

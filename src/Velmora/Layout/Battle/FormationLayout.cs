@@ -1,6 +1,7 @@
+using Velmora.Combat;
 using Velmora.Platform;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The four formation holders on the right of the battle screen (three small monsters, two regular, one

@@ -1,6 +1,8 @@
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The stage intro (<see cref="BattleManager.objSelect"/>), over the whole screen: child 0 the two reels of an

@@ -1,6 +1,8 @@
+using Velmora.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
-namespace Velmora.Layout;
+namespace Velmora.Layout.Battle;
 
 /// <summary>
 /// The card-pile viewer and the info pop-up. Both draw over the input overlay, since the viewer is also the

@@ -1,4 +1,4 @@
-namespace Velmora.Platform;
+namespace Velmora.Platform.Ads;
 
 /// <summary>How a video on network A ended.</summary>
 public enum ShowResult { Failed, Skipped, Finished }

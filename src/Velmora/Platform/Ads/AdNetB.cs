@@ -1,4 +1,4 @@
-namespace Velmora.Platform;
+namespace Velmora.Platform.Ads;
 
 /// <summary>
 /// Network B, a mobile advertisement network addressed by ad unit identifiers: it creates rewarded

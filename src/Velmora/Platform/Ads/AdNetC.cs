@@ -1,4 +1,4 @@
-namespace Velmora.Platform;
+namespace Velmora.Platform.Ads;
 
 /// <summary>
 /// Network C, an advertisement network run by a social network: it creates rewarded video objects for a

@@ -1,4 +1,4 @@
-namespace Velmora.Platform;
+namespace Velmora.Platform.Ads;
 
 /// <summary>
 /// How one of our advertisement networks behaves: whether it has a video to offer, whether it can be reached

@@ -1,4 +1,4 @@
-namespace Velmora.Platform;
+namespace Velmora.Platform.Ads;
 
 /// <summary>What our three advertisement networks share: how they behave, and the screen they show videos on.</summary>
 public abstract class AdNetwork(AdNetSettings settings, IAdScreen screen)

@@ -1,4 +1,4 @@
-namespace Velmora.Platform;
+namespace Velmora.Platform.Ads;
 
 /// <summary>Where our advertisement networks show a video: one at a time, over the whole game.</summary>
 public interface IAdScreen

@@ -1,3 +1,5 @@
+using Velmora.Battle;
+using Velmora.Combat;
 namespace Velmora.Sim;
 
 /// <summary>

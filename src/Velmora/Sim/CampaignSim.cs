@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
+using Velmora.Progress;
 
 namespace Velmora.Sim;
 

@@ -1,4 +1,7 @@
-using Velmora.Platform;
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
+using Velmora.Presentation;
 
 namespace Velmora.Sim;
 

@@ -1,7 +1,11 @@
 using System.Diagnostics;
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
+using Velmora.Battle;
+using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Layout;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 
 namespace Velmora.Sim;
