@@ -134,11 +134,11 @@ public static class CommandLine
                     o = o with { ScreenshotSize = size };
                     break;
                 case "--battle":
-                    if (!TryInt(Value(), 1, 35, out int stage)) return Fail($"{arg} needs a stage from 1 to 35.");
+                    if (!TryInt(Value(), 1, Stages.Count, out int stage)) return Fail($"{arg} needs a stage from 1 to {Stages.Count}.");
                     o = o with { BattleStage = stage };
                     break;
                 case "--stage":
-                    if (!TryInt(Value(), 1, 35, out int simStage)) return Fail($"{arg} needs a stage from 1 to 35.");
+                    if (!TryInt(Value(), 1, Stages.Count, out int simStage)) return Fail($"{arg} needs a stage from 1 to {Stages.Count}.");
                     o = o with { SimStage = simStage };
                     break;
                 case "--deck":
@@ -234,7 +234,7 @@ public static class CommandLine
         if (string.IsNullOrEmpty(text)) return false;
         foreach (var part in text.Split(','))
         {
-            if (!TryInt(part, 0, NewGame.CardCount - 1, out int id)) return false;
+            if (!TryInt(part, 0, CardIds.Count - 1, out int id)) return false;
             cards.Add(id);
         }
         return cards.Count is >= 1 and <= Singleton.DeckPlaces;

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Velmora.Art;
+using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
 
@@ -73,7 +74,7 @@ public static class DesktopHost
             else Scenes.Build(options.Scene, runtime);
             // Stored once the screen is built (the language is read at the first frame): a scene's language
             // variant stores its own, and the one given on the command line wins.
-            if (options.Language != null) store.SetInt("Language", options.Language == "ko" ? 1 : 0);
+            if (options.Language != null) store.SetInt(SaveKeys.Language, options.Language == "ko" ? 1 : 0);
             NoticeOverlay.WatchSave(runtime);
             using var game = new VelmoraGame(options, runtime, fonts, art, processStart);
             // Ctrl+C or a closing session ends the game the way closing its window does: quit callbacks, last save.

@@ -1,5 +1,6 @@
-using Velmora.Layout;
+using Velmora.Core;
 using Velmora.Layout.Battle;
+using Velmora.Layout;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -46,7 +47,7 @@ public static class Scenes
     /// use these scenes with a throwaway --save).</summary>
     static GameScene Game(Runtime rt, bool korean)
     {
-        rt.Store.SetInt("Language", korean ? 1 : 0);
+        rt.Store.SetInt(SaveKeys.Language, korean ? 1 : 0);
         return GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt) });
     }
 

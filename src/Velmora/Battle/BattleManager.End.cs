@@ -42,8 +42,8 @@ public sealed partial class BattleManager
     public void GetReward()
     {
         var store = Runtime.Store;
-        RaiseKey(store, numStage % 5 == 0 ? "Qday2" : "Qday1");
-        RaiseKey(store, "Qnormal" + (numStage - 1) / 5);
+        RaiseKey(store, SaveKeys.Qday(Stages.IsBoss(numStage) ? 2 : 1));
+        RaiseKey(store, SaveKeys.Qnormal(Stages.Chapter(numStage)));
         S.cntTear += cntGetTear;
         if (numItem >= 0 && numItem < S.savItem.Count) S.savItem[numItem] += cntGetItem;
         if (S.savItem.Count > 0) S.savItem[0] += cntGetRare;
@@ -67,7 +67,7 @@ public sealed partial class BattleManager
     {
         O.N(btnNormal);
         O.FF(btnEpilogue);
-        if (btnNormal != null && btnNormal.ChildCount > 2) btnNormal.GetChild(2).SetActive(S.currStage != 35);
+        if (btnNormal != null && btnNormal.ChildCount > 2) btnNormal.GetChild(2).SetActive(S.currStage != Stages.Count);
         yield return Wait.Seconds(2);
 
         var store = Runtime.Store;
@@ -76,22 +76,22 @@ public sealed partial class BattleManager
             O.N(objWinUI);
             yield break;
         }
-        if (S.currStage == 35)
+        if (S.currStage == Stages.Count)
         {
-            RaiseKey(store, "Qunique2");
-            RaiseKey(store, "Qunique1");
-            store.SetInt("MaxStage", S.maxStage);
-            S.maxStage = 36;
+            RaiseKey(store, SaveKeys.Qunique(2));
+            RaiseKey(store, SaveKeys.Qunique(1));
+            store.SetInt(SaveKeys.MaxStage, S.maxStage);
+            S.maxStage = Stages.AllCleared;
             O.FF(btnNormal);
             O.N(btnEpilogue);
             O.N(objWinUI);
             yield break;
         }
 
-        RaiseKey(store, "Qunique2");
+        RaiseKey(store, SaveKeys.Qunique(2));
         if (S.imgMemory_a?.Element.GetComponent<ClickArea>() is { } memoryTouch) memoryTouch.Enabled = false;
         S.maxStage += 1;
-        store.SetInt("MaxStage", S.maxStage);
+        store.SetInt(SaveKeys.MaxStage, S.maxStage);
 
         var title = Row(S.dbStage, S.currStage).Text(SetLanguage.memoryLanguage);
         if (txtMemory != null)
@@ -100,20 +100,22 @@ public sealed partial class BattleManager
             else if (S.currLanguage == Singleton.Language.English) txtMemory.Text = "Get " + title;
         }
 
-        if (S.currStage % 5 != 0)
+        if (!Stages.IsBoss(S.currStage))
         {
             O.N(objMemoryGeneral);
             yield break;
         }
-        RaiseKey(store, "Qunique1");
-        RaiseKey(store, "Qunique3");
-        if (txtMemory2 != null && AngelLines.TryGetValue(S.currStage / 5, out var line))
+        RaiseKey(store, SaveKeys.Qunique(1));
+        RaiseKey(store, SaveKeys.Qunique(3));
+        // This boss's chapter is done: the angels are one per chapter done and the first.
+        int chaptersDone = Stages.Chapter(S.currStage) + 1;
+        if (txtMemory2 != null && AngelLines.TryGetValue(chaptersDone, out var line))
         {
             if (S.currLanguage == Singleton.Language.Korean) txtMemory2.Text = line.Korean;
             else if (S.currLanguage == Singleton.Language.English) txtMemory2.Text = line.English;
         }
-        S.savCountAngel = S.currStage / 5 + 1;
-        store.SetInt("AngelCount", S.savCountAngel);
+        S.savCountAngel = chaptersDone + 1;
+        store.SetInt(SaveKeys.AngelCount, S.savCountAngel);
         O.N(objMemoryCore);
     }
 
@@ -124,15 +126,15 @@ public sealed partial class BattleManager
         isFirstBossClear = false;
         S.numMemory = S.currStage - 1;
         S.ViewMemory();
-        if (S.currStage % 5 == 0) isFirstBossClear = true;
+        if (Stages.IsBoss(S.currStage)) isFirstBossClear = true;
         O.FF(objMemoryCore);
         O.FF(objMemoryGeneral);
     }
 
     public IEnumerator Upgrade()
     {
-        int c = (S.maxStage - 1) / 5;
-        int previous = (S.maxStage - 2) / 5;
+        int c = Stages.Chapter(S.maxStage);
+        int previous = Stages.Chapter(S.maxStage - 1);
         var lobby = scnLobby;
         var fade = S.drcFade2;
         Element? marks = lobby != null && lobby.ChildCount > 7 ? lobby.GetChild(7) : null;

@@ -110,7 +110,7 @@ public sealed partial class BattleManager
         int act = stage.Int("act");
         var reels = IntroPart(IntroReels);
         var bossPanel = IntroPart(IntroBossPanel);
-        if (numStage % 5 != 0)
+        if (!Stages.IsBoss(numStage))
         {
             O.N(reels);
             O.FF(bossPanel);
@@ -286,7 +286,7 @@ public sealed partial class BattleManager
         numMonster = cntBattle == 2 ? numMon1 : numMon2;
         HideHolders();
         var row = game.dbMonster[numMonster];
-        int chapter = (game.currStage - 1) / 5;
+        int chapter = Stages.Chapter(game.currStage);
         int line = -1;
         switch (row.Int("counter"))
         {

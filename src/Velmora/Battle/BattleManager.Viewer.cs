@@ -1,4 +1,5 @@
 using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -88,7 +89,7 @@ public sealed partial class BattleManager
     readonly List<int> passed = new();
 
     /// <summary>The pile entry a view shows.</summary>
-    static int Entry(StateCard view) => view.isBurn ? view.numCard + StateCard.BurnOffset : view.numCard;
+    static int Entry(StateCard view) => CardIds.Entry(view.numCard, view.isBurn);
 
     /// <summary>The throw pick's views stand for the hand's slots, view i for slot i: each shows the card its slot
     /// holds, or is hidden while the slot is free. True if a view changed.</summary>

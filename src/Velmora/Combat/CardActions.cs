@@ -193,7 +193,7 @@ public static class CardActions
             int at = p.Random.Range(0, others.Count);
             var card = others[at];
             others.RemoveAt(at);
-            dez.usedCard.Add(card.isBurn ? card.numCard + StateCard.BurnOffset : card.numCard);
+            dez.usedCard.Add(CardIds.Entry(card.numCard, card.isBurn));
             O.FF(card.Element);
         }
         dez.SetCardCount();

@@ -15,7 +15,7 @@ internal static class CombatContext
     /// <summary>The battle driver, when the battle screen has one.</summary>
     public static BattleManager? Driver => Singleton.Instance?.mngBattle;
 
-    public static bool IsChallenge => Game.currStage == -1;
+    public static bool IsChallenge => Game.currStage == Stages.Challenge;
 
     public static void Sound(SoundManager.sfx effect) => SoundManager.Instance?.PlaySoundEffect(effect);
 

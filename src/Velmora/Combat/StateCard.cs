@@ -40,10 +40,6 @@ public sealed partial class StateCard : Component
         public string figureSub = "";
     }
 
-    /// <summary>Cards are stored in three blocks of this many rows, one block per upgrade level.</summary>
-    public const int KindsPerLevel = 51;
-    /// <summary>A pile entry at or above this stands for a burning card (the entry minus this).</summary>
-    public const int BurnOffset = 200;
     /// <summary>The cost that spends all the cost Dez has left.</summary>
     public const int CostAll = -1;
     /// <summary>The cost of a card that cannot be played; no cost is shown.</summary>
@@ -65,8 +61,8 @@ public sealed partial class StateCard : Component
     public int _def;
     public int _fix;
 
-    public int Kind => numCard % KindsPerLevel;
-    public int UpgradeLevel => numCard / KindsPerLevel;
+    public int Kind => CardIds.Kind(numCard);
+    public int UpgradeLevel => CardIds.Level(numCard);
 
     /// <summary>The card's row in the card table.</summary>
     public DataRow Row => CombatContext.Game.dbCards[numCard];
@@ -99,7 +95,7 @@ public sealed partial class StateCard : Component
         nameCard = row.Text(SetLanguage.nameLanguage);
         infoCard = row.Text(SetLanguage.infoLanguage);
         typeUse = (UseTarget)row.Int("target");
-        numCardImg = row.Int("attribute") + id / KindsPerLevel;
+        numCardImg = row.Int("attribute") + CardIds.Level(id);
 
         listSkill = new List<Data>();
         var first = new Data { type = row.Text("type1"), typeSub = row.Text("type_sub1"), figure = row.Text("figure1") };
@@ -126,8 +122,8 @@ public sealed partial class StateCard : Component
     /// <summary>Fills the card from a pile entry: 200 or more is the card id plus 200, burning.</summary>
     public void FillFromPile(int entry)
     {
-        isBurn = entry >= BurnOffset;
-        FillFromTable(isBurn ? entry - BurnOffset : entry);
+        isBurn = CardIds.IsBurning(entry);
+        FillFromTable(CardIds.Unburnt(entry));
     }
 
     /// <summary>Composes the text and refreshes the view's pictures, texts and colours.</summary>

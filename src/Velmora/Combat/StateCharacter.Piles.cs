@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -86,13 +87,12 @@ public sealed partial class StateCharacter
     /// random card of the same upgrade level, dizziness gives a playable card a random cost from 0 to 3.</summary>
     public void FillDrawnCard(StateCard card, int entry)
     {
-        card.isBurn = entry >= StateCard.BurnOffset;
-        int id = card.isBurn ? entry - StateCard.BurnOffset : entry;
+        card.isBurn = CardIds.IsBurning(entry);
+        int id = CardIds.Unburnt(entry);
         if (isConfusion)
         {
-            int level = id <= 50 ? 0 : id <= 101 ? 1 : 2;
-            int from = level * StateCard.KindsPerLevel;
-            id = Runtime.Random.Range(from, from + StateCard.KindsPerLevel);
+            int from = CardIds.Of(0, CardIds.Level(id));
+            id = Runtime.Random.Range(from, from + CardIds.KindsPerLevel);
         }
         card.FillFromTable(id);
         if (isDizzy && card.costCard >= 0) card.costCard = Runtime.Random.Range(0, 4);

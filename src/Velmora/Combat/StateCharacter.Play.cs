@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
 
 namespace Velmora.Combat;
@@ -16,7 +17,7 @@ public sealed partial class StateCharacter
         var driver = CombatContext.Driver;
         var play = new CardPlay(this, card, CardCursor.target, driver?.trnMonsters ?? trnMonsters);
         trnMonsters = play.Monsters;
-        if (card.Property != "extinction") usedCard.Add(play.Id + StateCard.BurnOffset);
+        if (card.Property != "extinction") usedCard.Add(CardIds.Burning(play.Id));
         foreach (var effect in play.Effects)
         {
             play.Effect = effect;

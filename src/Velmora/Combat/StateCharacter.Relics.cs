@@ -118,7 +118,7 @@ public sealed partial class StateCharacter
             if (skill.index < game.cntSkill.Length) game.cntSkill[skill.index]--;
         }
         var store = Runtime.Store;
-        for (int i = 0; i < game.cntSkill.Length; i++) store.SetInt("Skill" + i, game.cntSkill[i]);
+        for (int i = 0; i < game.cntSkill.Length; i++) store.SetInt(SaveKeys.Skill(i), game.cntSkill[i]);
         isUsed--;
         SetSkill();
     }

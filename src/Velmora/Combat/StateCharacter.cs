@@ -154,7 +154,7 @@ public sealed partial class StateCharacter : Component
     int StartingHP()
     {
         var store = Runtime.Store;
-        return CombatContext.IsChallenge && store.HasKey("ChallengeHP") ? store.GetInt("ChallengeHP") : maxHp;
+        return CombatContext.IsChallenge && store.HasKey(SaveKeys.ChallengeHP) ? store.GetInt(SaveKeys.ChallengeHP) : maxHp;
     }
 
     IEnumerator First()
@@ -261,7 +261,7 @@ public sealed partial class StateCharacter : Component
         {
             O.FF(driver?.objBattleUI);
             var store = Runtime.Store;
-            int stage = store.GetInt("ChallengeStage"), score = store.GetInt("ChallengeScore");
+            int stage = store.GetInt(SaveKeys.ChallengeStage), score = store.GetInt(SaveKeys.ChallengeScore);
             var panel = driver?.objEndChallenge;
             if (panel != null)
             {
@@ -274,8 +274,8 @@ public sealed partial class StateCharacter : Component
                 }
                 panel.SetActive(true);
             }
-            store.DeleteKey("ChallengeStage");
-            store.DeleteKey("ChallengeScore");
+            store.DeleteKey(SaveKeys.ChallengeStage);
+            store.DeleteKey(SaveKeys.ChallengeScore);
             yield break;
         }
 

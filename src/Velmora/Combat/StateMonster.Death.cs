@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -36,10 +37,10 @@ public sealed partial class StateMonster
     void AddChallengeScore()
     {
         var store = Runtime.Store;
-        int add = store.GetInt("ChallengeStage") % 5 == 0 ? 50 : GroupSize switch { 3 => 10, 2 => 15, 1 => 40, _ => 0 };
-        int score = store.GetInt("ChallengeScore") + add;
-        store.SetInt("ChallengeScore", score);
-        if (store.GetInt("BestScore", 0) < score) store.SetInt("BestScore", score);
+        int add = Stages.IsBoss(store.GetInt(SaveKeys.ChallengeStage)) ? 50 : GroupSize switch { 3 => 10, 2 => 15, 1 => 40, _ => 0 };
+        int score = store.GetInt(SaveKeys.ChallengeScore) + add;
+        store.SetInt(SaveKeys.ChallengeScore, score);
+        if (store.GetInt(SaveKeys.BestScore, 0) < score) store.SetInt(SaveKeys.BestScore, score);
         var panel = CombatContext.Driver?.trnChallenge;
         if (panel != null && panel.ChildCount > 1 && panel.GetChild(1).ChildCount > 0
             && panel.GetChild(1).GetChild(0).GetComponent<Label>() is { } label)

@@ -4,9 +4,6 @@ namespace Velmora.Core;
 
 public static partial class ContentValidator
 {
-    public const int CardKinds = 51;
-    public const int CardLevels = 3;
-
     /// <summary>Widest card text, in print width (a Hangul syllable counts two): what fits a card face.</summary>
     public const int MaxCardTextWidth = 80;
 
@@ -28,7 +25,7 @@ public static partial class ContentValidator
     static void CheckCards(Check c)
     {
         if (!c.Columns(CardColumns)) return;
-        c.Rows(CardKinds * CardLevels);
+        c.Rows(CardIds.Count);
         var shapes = new Dictionary<int, CardShape>();
         foreach (var row in c.Table)
             if (CheckCard(c, row) is { } shape) shapes[row.Index] = shape;
@@ -81,7 +78,7 @@ public static partial class ContentValidator
         if (figureSub2 is not null)
             c.Add(row, "figure_sub2", "the second effect's secondary figure is never read by the card text; leave it empty");
 
-        var kind = row.Index % CardKinds;
+        var kind = CardIds.Kind(row.Index);
         var applicable = CheckFigures(c, row, kind, type1, type2, cost.Value, figure1, figureSub1, figure2, rule1, rule2);
         foreach (var (column, text) in new[] { ("info", info), ("info_en", infoEn) })
             if (text is not null) CheckPlaceholders(c, row, column, text, applicable);
@@ -220,12 +217,12 @@ public static partial class ContentValidator
 
     static void CheckCardKinds(Check c, Dictionary<int, CardShape> shapes)
     {
-        for (var kind = 0; kind < CardKinds; kind++)
+        for (var kind = 0; kind < CardIds.KindsPerLevel; kind++)
         {
             if (!shapes.TryGetValue(kind, out var basic)) continue;
-            for (var level = 1; level < CardLevels; level++)
+            for (var level = 1; level < CardIds.Levels; level++)
             {
-                var id = level * CardKinds + kind;
+                var id = CardIds.Of(kind, level);
                 if (!shapes.TryGetValue(id, out var upgraded)) continue;
                 void Same<T>(string column, T a, T b)
                 {
@@ -243,7 +240,7 @@ public static partial class ContentValidator
         }
         foreach (var (id, shape) in shapes)
         {
-            switch (id % CardKinds)
+            switch (CardIds.Kind(id))
             {
                 case 15 when shape.Type1 != "SecNormal" || shape.Mode1 != ModeSingle:
                     c.Add(id, "type1", "kind 15 is the piercing self-cost strike: \"SecNormal\" on \"single\"");
@@ -265,10 +262,10 @@ public static partial class ContentValidator
     static void CheckCraftingGroups(Check c, Dictionary<int, CardShape> shapes)
     {
         for (var colour = 0; colour < 3; colour++)
-        for (var level = 0; level < CardLevels; level++)
+        for (var level = 0; level < CardIds.Levels; level++)
         for (var concept = 0; concept <= 3; concept++)
         {
-            var found = shapes.Any(s => s.Key / CardKinds == level && s.Value.Attribute == colour * 3 && s.Value.Concept == concept);
+            var found = shapes.Any(s => CardIds.Level(s.Key) == level && s.Value.Attribute == colour * 3 && s.Value.Concept == concept);
             if (!found)
                 c.Add(-1, "concept", $"no {ColourNames[colour]} card of level {level} in concept {concept}: crafting that group would find nothing");
         }

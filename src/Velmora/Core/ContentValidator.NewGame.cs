@@ -22,8 +22,8 @@ public static partial class ContentValidator
         CheckDeck(nameof(NewGame.savDeck1), NewGame.savDeck1, breaches);
 
         var slots = NewGame.savCountRelic.Count;
-        if (slots != 2 * Chapters || NewGame.savEquipRelic.Count != slots)
-            Add(nameof(NewGame.savCountRelic), $"there are two relic slots for each of the {Chapters} angels; found {slots} and {NewGame.savEquipRelic.Count}");
+        if (slots != 2 * Stages.Chapters || NewGame.savEquipRelic.Count != slots)
+            Add(nameof(NewGame.savCountRelic), $"there are two relic slots for each of the {Stages.Chapters} angels; found {slots} and {NewGame.savEquipRelic.Count}");
         if (NewGame.savItem.Count != ItemKinds)
             Add(nameof(NewGame.savItem), $"there are {ItemKinds} items; the list has {NewGame.savItem.Count}");
         if (NewGame.savDeckName.Count != 5)
@@ -34,11 +34,11 @@ public static partial class ContentValidator
     internal static void CheckDeck(string field, IReadOnlyList<int> deck, List<ContentBreach> breaches)
     {
         void Add(string message) => breaches.Add(new ContentBreach(NewGameFile, -1, field, message));
-        foreach (var n in deck.Where(n => n < 0 || n >= CardKinds * CardLevels))
-            Add($"card {n} is not a card number (0 to {CardKinds * CardLevels - 1})");
+        foreach (var n in deck.Where(n => !CardIds.IsCard(n)))
+            Add($"card {n} is not a card number (0 to {CardIds.Count - 1})");
         if (deck.Count < 10 || deck.Count > 30)
             Add($"the deck has {deck.Count} cards; the stage map takes 10 to 30");
-        foreach (var kind in deck.GroupBy(n => n % CardKinds).Where(g => g.Count() > 5))
+        foreach (var kind in deck.GroupBy(CardIds.Kind).Where(g => g.Count() > 5))
             Add($"the deck holds {kind.Count()} cards of kind {kind.Key}; a deck holds at most 5");
     }
 }

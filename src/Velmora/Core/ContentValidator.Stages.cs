@@ -2,11 +2,10 @@ namespace Velmora.Core;
 
 public static partial class ContentValidator
 {
-    public const int StageCount = 35;
-    public const int ChallengePoolFirst = 36;
+    /// <summary>The challenge pools follow the story stages in the stage table.</summary>
+    public const int ChallengePoolFirst = Stages.Count + 1;
     public const int ChallengePoolLast = 38;
     public const int ItemKinds = 7;
-    public const int Chapters = 7;
 
     /// <summary>Print width of the stage title line (stage map, stage intro, the memory gained).</summary>
     public const int MaxTitleWidth = 36;
@@ -24,7 +23,7 @@ public static partial class ContentValidator
         {
             foreach (var column in new[] { "item", "act", "normal", "elite" }.Concat(PoolColumns))
                 c.Int(row, column, int.MinValue, int.MaxValue);
-            if (row.Index is >= 1 and <= StageCount) CheckStoryStage(c, row, monsters);
+            if (Stages.IsStage(row.Index)) CheckStoryStage(c, row, monsters);
         }
         CheckChallengePools(c, monsters);
     }
@@ -39,11 +38,11 @@ public static partial class ContentValidator
             else c.Fits(row, column, text, MaxTitleWidth, "its line");
         }
         c.Int(row, "item", 0, ItemKinds - 1, "an item, 0 to 6");
-        c.Int(row, "act", 1, Chapters, "a background set, 1 to 7");
+        c.Int(row, "act", 1, Stages.Chapters, "a background set, 1 to 7");
         c.Int(row, "normal", 0, 100000, "tears, 0 or more");
         c.Int(row, "elite", 0, 100000, "tears, 0 or more");
 
-        var boss = row.Index % 5 == 0;
+        var boss = Stages.IsBoss(row.Index);
         var normals = 0;
         foreach (var column in PoolColumns)
         {

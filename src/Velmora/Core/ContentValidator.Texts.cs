@@ -2,7 +2,8 @@ namespace Velmora.Core;
 
 public static partial class ContentValidator
 {
-    public const int MemoryCount = 35;
+    /// <summary>One memory for each story stage.</summary>
+    public const int MemoryCount = Stages.Count;
     public const int ScriptCount = 124;
     public const int SinarioCount = 62;
 

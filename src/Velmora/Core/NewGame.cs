@@ -123,16 +123,13 @@ public static class NewGame
         [39] = 1, // Deep Breath
     };
 
-    /// <summary>Card count of the card table: 51 kinds at three levels.</summary>
-    public const int CardCount = 153;
-
     /// <summary>The owned flags of a new game, one per card number.</summary>
     public static readonly IReadOnlyList<bool> savCards =
-        Enumerable.Range(0, CardCount).Select(n => FreeCopies.ContainsKey(n) || savDeck1.Contains(n)).ToArray();
+        Enumerable.Range(0, CardIds.Count).Select(n => FreeCopies.ContainsKey(n) || savDeck1.Contains(n)).ToArray();
 
     /// <summary>The free-copy counts of a new game, one per card number.</summary>
     public static readonly IReadOnlyList<int> savCountCards =
-        Enumerable.Range(0, CardCount).Select(n => FreeCopies.GetValueOrDefault(n)).ToArray();
+        Enumerable.Range(0, CardIds.Count).Select(n => FreeCopies.GetValueOrDefault(n)).ToArray();
 
     /// <summary>
     /// The challenge's rare pool (offered one time in twenty while building the challenge deck): the

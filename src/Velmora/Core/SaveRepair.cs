@@ -32,80 +32,79 @@ public static class SaveRepair
             + (Also is { } a ? $" or {a}" : "");
     }
 
-    /// <summary>One key, or a family of keys (prefix followed by n, for n below <see cref="Count"/>), its valid values
-    /// (which may depend on keys checked before it), its repair and, for <see cref="Fix.NewGame"/>, the value.</summary>
-    sealed record Rule(string Prefix, int Count, Func<KeyValueStore, Valid> Range, Fix Fix, Func<KeyValueStore, int>? NewValue = null)
-    {
-        public IEnumerable<string> Keys => Count == 0 ? [Prefix] : Enumerable.Range(0, Count).Select(n => Prefix + n);
-    }
+    /// <summary>One key, or a family of keys (the keys of n for n below a count), its valid values (which may
+    /// depend on keys checked before it), its repair and, for <see cref="Fix.NewGame"/>, the value.</summary>
+    sealed record Rule(IReadOnlyList<string> Keys, Func<KeyValueStore, Valid> Range, Fix Fix, Func<KeyValueStore, int>? NewValue = null);
 
-    const int Stages = ContentValidator.StageCount;
     const int LastRelic = ContentValidator.RelicCount - 1;
-    const int LastCard = NewGame.CardCount - 1;
+    const int LastCard = CardIds.Count - 1;
     const int Decks = 5;
     const int Angels = 7;
 
-    static Rule Key(string key, Valid valid, Fix fix = Fix.Drop, Func<KeyValueStore, int>? value = null) => new(key, 0, _ => valid, fix, value);
-    static Rule Family(string prefix, int count, Valid valid) => new(prefix, count, _ => valid, Fix.Drop);
+    static Rule Key(string key, Valid valid, Fix fix = Fix.Drop, Func<KeyValueStore, int>? value = null) => new([key], _ => valid, fix, value);
+    static Rule Key(string key, Func<KeyValueStore, Valid> valid, Func<KeyValueStore, int> value) => new([key], valid, Fix.NewGame, value);
+    static Rule Family(Func<int, string> key, int count, Valid valid) => new([.. Enumerable.Range(0, count).Select(key)], _ => valid, Fix.Drop);
+    static Rule Deck(int deck) => Family(place => SaveKeys.Deck(deck, place), Singleton.DeckPlaces, new(0, LastCard));
     static Valid AtLeast(int min) => new(min, int.MaxValue);
 
     /// <summary>The stage the map opens on must be one of the 35 and no later than the highest open stage.</summary>
-    static int LastOpenStage(KeyValueStore s) => Math.Clamp(s.GetInt("MaxStage", NewGame.maxStage), 1, Stages);
+    static int LastOpenStage(KeyValueStore s) => Math.Clamp(s.GetInt(SaveKeys.MaxStage, NewGame.maxStage), 1, Stages.Count);
 
     /// <summary>The angels a player holds who may enter the highest stage stored: one per chapter boss cleared,
     /// and the first.</summary>
     static int AngelsOfProgress(KeyValueStore s) =>
-        Math.Min(Angels, (Math.Clamp(s.GetInt("MaxStage", NewGame.maxStage), 1, Stages + 1) - 1) / 5 + NewGame.savCountAngel);
+        Math.Min(Angels, Stages.Chapter(Math.Clamp(s.GetInt(SaveKeys.MaxStage, NewGame.maxStage), 1, Stages.AllCleared)) + NewGame.savCountAngel);
 
     /// <summary>In key-table order; a rule that depends on another key comes after that key's rule. Not here: the
-    /// keys whose presence alone counts ("Tutorial", "Prolog", "Epilogue"), the shop copies "Shop" + n that are
-    /// written and never read, and the texts.</summary>
+    /// keys whose presence alone counts (<see cref="SaveKeys.Tutorial"/>, <see cref="SaveKeys.Prolog"/>,
+    /// <see cref="SaveKeys.Epilogue"/>), the shop copies <see cref="SaveKeys.Shop"/> that are written and never
+    /// read, and the texts.</summary>
     static readonly Rule[] Rules =
     [
-        Key("Tear", AtLeast(0)),
-        Key("Jem", AtLeast(0)),
-        Family("Item", NewGame.savItem.Count, AtLeast(0)),
-        Key("MaxStage", new(1, Stages + 1), Fix.NewGame, _ => NewGame.maxStage),
-        new("LastStage", 0, s => new(1, LastOpenStage(s)), Fix.NewGame, LastOpenStage),
+        Key(SaveKeys.Tear, AtLeast(0)),
+        Key(SaveKeys.Jem, AtLeast(0)),
+        Family(SaveKeys.Item, NewGame.savItem.Count, AtLeast(0)),
+        Key(SaveKeys.MaxStage, new(1, Stages.AllCleared), Fix.NewGame, _ => NewGame.maxStage),
+        Key(SaveKeys.LastStage, s => new(1, LastOpenStage(s)), LastOpenStage),
         // -1 is a sold slot and other negative numbers an empty one.
-        Family("ShopRelic", NewGame.savShopRelic.Count, new(int.MinValue, LastRelic)),
-        Family("Skill", NewGame.cntSkill.Count, AtLeast(0)),
-        Key("DeckCountSlot", new(1, Decks), Fix.NewGame, _ => NewGame.savCountDeckSlot),
+        Family(SaveKeys.ShopRelic, NewGame.savShopRelic.Count, new(int.MinValue, LastRelic)),
+        Family(SaveKeys.Skill, NewGame.cntSkill.Count, AtLeast(0)),
+        Key(SaveKeys.DeckCountSlot, new(1, Decks), Fix.NewGame, _ => NewGame.savCountDeckSlot),
         // The challenge deck is -1; a deck slot must be unlocked.
-        new("SelectDeck", 0, s => new(1, s.GetInt("DeckCountSlot", NewGame.savCountDeckSlot), -1), Fix.NewGame, _ => NewGame.numSelectDeck),
-        Family("CardCount", NewGame.CardCount, AtLeast(0)),
-        Family("Deck1", Singleton.DeckPlaces, new(0, LastCard)),
-        Family("Deck2", Singleton.DeckPlaces, new(0, LastCard)),
-        Family("Deck3", Singleton.DeckPlaces, new(0, LastCard)),
-        Family("Deck4", Singleton.DeckPlaces, new(0, LastCard)),
-        Family("Deck5", Singleton.DeckPlaces, new(0, LastCard)),
-        Family("DeckC", Singleton.DeckPlaces, new(0, LastCard)),
+        Key(SaveKeys.SelectDeck, s => new(1, s.GetInt(SaveKeys.DeckCountSlot, NewGame.savCountDeckSlot), -1), _ => NewGame.numSelectDeck),
+        Family(SaveKeys.CardCount, CardIds.Count, AtLeast(0)),
+        Deck(1),
+        Deck(2),
+        Deck(3),
+        Deck(4),
+        Deck(5),
+        Family(SaveKeys.DeckC, Singleton.DeckPlaces, new(0, LastCard)),
         // The first angel is with Dez from the start and each chapter boss brings one more, so the count follows
         // from the highest stage.
-        Key("AngelCount", new(1, Angels), Fix.NewGame, AngelsOfProgress),
-        Family("Relic", Singleton.RelicKeys, new(0, LastRelic)),
-        Family("RelicEquip", NewGame.savEquipRelic.Count, new(-1, LastRelic)),
-        Family("RelicC", NewGame.savEquipRelic.Count, new(-1, LastRelic)),
+        Key(SaveKeys.AngelCount, new(1, Angels), Fix.NewGame, AngelsOfProgress),
+        Family(SaveKeys.Relic, Singleton.RelicKeys, new(0, LastRelic)),
+        Family(SaveKeys.RelicEquip, NewGame.savEquipRelic.Count, new(-1, LastRelic)),
+        Family(SaveKeys.RelicC, NewGame.savEquipRelic.Count, new(-1, LastRelic)),
         // The cool-down keeps counting below zero while the game runs.
-        Key("Cool", new(int.MinValue, Singleton.FreeJemCoolDown)),
-        Key("BerryCount", AtLeast(0)),
-        Key("BerryDelay", new(-1, Singleton.BerrySeconds)),
+        Key(SaveKeys.Cool, new(int.MinValue, Singleton.FreeJemCoolDown)),
+        Key(SaveKeys.BerryCount, AtLeast(0)),
+        Key(SaveKeys.BerryDelay, new(-1, Singleton.BerrySeconds)),
         // Japanese is declared (it has no texts, and a stored one is kept as it is).
-        Key("Language", new((int)Singleton.Language.English, (int)Singleton.Language.Japanese)),
-        Key("Token", AtLeast(0)),
-        Key("TimeWait", new(0, NewGame.timeRecharge)),
-        Family("Qnormal", 7, AtLeast(0)),
-        Family("Qday", 6, AtLeast(0)),
-        Family("Qday2", 6, new(0, 1)),
-        Family("Qunique", 8, AtLeast(0)),
+        Key(SaveKeys.Language, new((int)Singleton.Language.English, (int)Singleton.Language.Japanese)),
+        Key(SaveKeys.Token, AtLeast(0)),
+        Key(SaveKeys.TimeWait, new(0, NewGame.timeRecharge)),
+        Family(SaveKeys.Qnormal, 7, AtLeast(0)),
+        Family(SaveKeys.Qday, 6, AtLeast(0)),
+        Family(SaveKeys.QdayTaken, 6, new(0, 1)),
+        Family(SaveKeys.Qunique, 8, AtLeast(0)),
         // A goal of zero would divide by zero in a progress bar.
-        Family("Qunique2", 8, AtLeast(1)),
+        Family(SaveKeys.QuniqueGoal, 8, AtLeast(1)),
         // A run in progress restarts at its first rung rather than being lost.
-        Key("ChallengeStage", AtLeast(1), Fix.NewGame, _ => 1),
-        Key("ChallengeScore", AtLeast(0)),
-        Key("ChallengeHP", AtLeast(1)),
-        Key("BestStage", AtLeast(0)),
-        Key("BestScore", AtLeast(0)),
+        Key(SaveKeys.ChallengeStage, AtLeast(1), Fix.NewGame, _ => 1),
+        Key(SaveKeys.ChallengeScore, AtLeast(0)),
+        Key(SaveKeys.ChallengeHP, AtLeast(1)),
+        Key(SaveKeys.BestStage, AtLeast(0)),
+        Key(SaveKeys.BestScore, AtLeast(0)),
     ];
 
     /// <summary>One value that was put right: the key, what was stored, and what became of it.</summary>

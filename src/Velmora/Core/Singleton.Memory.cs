@@ -56,7 +56,7 @@ public sealed partial class Singleton
     Quillet? MemoryTypewriter => txtMemory?.Element.GetComponent<Quillet>();
 
     /// <summary>The music of a memory: the first story theme for a chapter's boss memory, the second otherwise.</summary>
-    public static SoundManager.bgm MemoryMusic(int memory) => (memory + 1) % 5 == 0 ? SoundManager.bgm.Story1 : SoundManager.bgm.Story2;
+    public static SoundManager.bgm MemoryMusic(int memory) => Stages.IsBoss(Stages.OfMemory(memory)) ? SoundManager.bgm.Story1 : SoundManager.bgm.Story2;
 
     IEnumerator RecallMemory()
     {

@@ -2,8 +2,8 @@ using Velmora.Platform;
 namespace Velmora.Core;
 
 /// <summary>
-/// The bulk load and saves between the store and the in-memory mirror. Keys that index a list are a prefix
-/// followed by the decimal index ("Deck1" then 7); flags are the texts "True" and "False". The store writes
+/// The bulk load and saves between the store and the in-memory mirror, under the keys of <see cref="SaveKeys"/>;
+/// flags are the texts "True" and "False". The store writes
 /// everything set during a frame in one transaction, so a bulk save lands whole or not at all.
 /// </summary>
 public sealed partial class Singleton
@@ -16,44 +16,44 @@ public sealed partial class Singleton
     public void LoadData()
     {
         var s = Store;
-        if (!s.HasKey("Tutorial"))
+        if (!s.HasKey(SaveKeys.Tutorial))
         {
             // First run: every field keeps its new-game value, and that is what gets saved.
-            s.SetInt("Tear", cntTear);
-            s.SetInt("Jem", cntJem);
+            s.SetInt(SaveKeys.Tear, cntTear);
+            s.SetInt(SaveKeys.Jem, cntJem);
             SetState();
             return;
         }
-        for (int n = 0; n < savItem.Count; n++) savItem[n] = s.GetInt("Item" + n);
-        maxStage = s.GetInt("MaxStage", maxStage);
+        for (int n = 0; n < savItem.Count; n++) savItem[n] = s.GetInt(SaveKeys.Item(n));
+        maxStage = s.GetInt(SaveKeys.MaxStage, maxStage);
         // Once all 35 are cleared the highest stage reads 36, which is no stage to open the map on.
-        lastStage = s.GetInt("LastStage", Math.Min(maxStage, ContentValidator.StageCount));
-        for (int n = 0; n < savShopRelic.Count; n++) s.SetInt("Shop" + n, savShopRelic[n]);
-        for (int n = 0; n < savShopRelic.Count; n++) savShopRelic[n] = s.GetInt("ShopRelic" + n, -1);
-        cntTear = s.GetInt("Tear");
-        cntJem = s.GetInt("Jem");
-        for (int n = 0; n < cntSkill.Length; n++) cntSkill[n] = s.GetInt("Skill" + n);
-        savCountDeckSlot = s.GetInt("DeckCountSlot");
-        numSelectDeck = s.GetInt("SelectDeck");
+        lastStage = s.GetInt(SaveKeys.LastStage, Math.Min(maxStage, Stages.Count));
+        for (int n = 0; n < savShopRelic.Count; n++) s.SetInt(SaveKeys.Shop(n), savShopRelic[n]);
+        for (int n = 0; n < savShopRelic.Count; n++) savShopRelic[n] = s.GetInt(SaveKeys.ShopRelic(n), -1);
+        cntTear = s.GetInt(SaveKeys.Tear);
+        cntJem = s.GetInt(SaveKeys.Jem);
+        for (int n = 0; n < cntSkill.Length; n++) cntSkill[n] = s.GetInt(SaveKeys.Skill(n));
+        savCountDeckSlot = s.GetInt(SaveKeys.DeckCountSlot);
+        numSelectDeck = s.GetInt(SaveKeys.SelectDeck);
         for (int n = 0; n < savCards.Count; n++)
-            if (ReadFlag("Card" + n, out bool owned)) savCards[n] = owned;
+            if (ReadFlag(SaveKeys.Card(n), out bool owned)) savCards[n] = owned;
         for (int n = 0; n < savCountCards.Count; n++)
-            if (s.HasKey("CardCount" + n)) savCountCards[n] = s.GetInt("CardCount" + n);
+            if (s.HasKey(SaveKeys.CardCount(n))) savCountCards[n] = s.GetInt(SaveKeys.CardCount(n));
         for (int n = 0; n < savDeckName.Count; n++)
-            if (s.HasKey("DeckName" + n)) savDeckName[n] = s.GetString("DeckName" + n);
-        savDeck1 = ReadDeck("Deck1");
-        savDeck2 = ReadDeck("Deck2");
-        savDeck3 = ReadDeck("Deck3");
-        savDeck4 = ReadDeck("Deck4");
-        savDeck5 = ReadDeck("Deck5");
+            if (s.HasKey(SaveKeys.DeckName(n))) savDeckName[n] = s.GetString(SaveKeys.DeckName(n));
+        savDeck1 = ReadDeck(1);
+        savDeck2 = ReadDeck(2);
+        savDeck3 = ReadDeck(3);
+        savDeck4 = ReadDeck(4);
+        savDeck5 = ReadDeck(5);
         // The challenge deck is appended to, not replaced.
-        savDeckC.AddRange(ReadDeck("DeckC"));
-        savCountAngel = s.GetInt("AngelCount");
-        savRelics = ReadList("Relic", RelicKeys);
+        savDeckC.AddRange(ReadList(SaveKeys.DeckC, DeckPlaces));
+        savCountAngel = s.GetInt(SaveKeys.AngelCount);
+        savRelics = ReadList(SaveKeys.Relic, RelicKeys);
         for (int n = 0; n < savCountRelic.Count; n++)
-            if (ReadFlag("RelicCount" + n, out bool open)) savCountRelic[n] = open;
+            if (ReadFlag(SaveKeys.RelicCount(n), out bool open)) savCountRelic[n] = open;
         for (int n = 0; n < savEquipRelic.Count; n++)
-            if (s.HasKey("RelicEquip" + n)) savEquipRelic[n] = s.GetInt("RelicEquip" + n);
+            if (s.HasKey(SaveKeys.RelicEquip(n))) savEquipRelic[n] = s.GetInt(SaveKeys.RelicEquip(n));
     }
 
     /// <summary>Puts right every stored number the game cannot use before anything reads the save
@@ -64,14 +64,14 @@ public sealed partial class Singleton
         if (SaveRepair.Notice(repairs) is { } notice) Store.AddNotice(notice);
     }
 
-    List<int> ReadDeck(string prefix) => ReadList(prefix, DeckPlaces);
+    List<int> ReadDeck(int deck) => ReadList(place => SaveKeys.Deck(deck, place), DeckPlaces);
 
-    /// <summary>The present keys of a prefix in key order; a missing key leaves no gap.</summary>
-    List<int> ReadList(string prefix, int keys)
+    /// <summary>The present keys of a family in key order; a missing key leaves no gap.</summary>
+    List<int> ReadList(Func<int, string> key, int keys)
     {
         var list = new List<int>();
         for (int n = 0; n < keys; n++)
-            if (Store.HasKey(prefix + n)) list.Add(Store.GetInt(prefix + n));
+            if (Store.HasKey(key(n))) list.Add(Store.GetInt(key(n)));
         return list;
     }
 
@@ -80,8 +80,8 @@ public sealed partial class Singleton
     public void SaveData()
     {
         if (isCheat) return;
-        Store.SetInt("MaxStage", maxStage);
-        Store.SetInt("LastStage", lastStage);
+        Store.SetInt(SaveKeys.MaxStage, maxStage);
+        Store.SetInt(SaveKeys.LastStage, lastStage);
         SaveAngelNRelics();
         SaveDecksNCards();
         SaveState();
@@ -91,37 +91,37 @@ public sealed partial class Singleton
     {
         if (isCheat) return;
         var s = Store;
-        s.SetInt("AngelCount", savCountAngel);
+        s.SetInt(SaveKeys.AngelCount, savCountAngel);
         // Keys beyond the list are left as they are: relics are only ever gained.
-        for (int n = 0; n < savRelics.Count; n++) s.SetInt("Relic" + n, savRelics[n]);
-        for (int n = 0; n < savCountRelic.Count; n++) s.SetString("RelicCount" + n, SaveText.Flag(savCountRelic[n]));
-        for (int n = 0; n < savEquipRelic.Count; n++) s.SetInt("RelicEquip" + n, savEquipRelic[n]);
+        for (int n = 0; n < savRelics.Count; n++) s.SetInt(SaveKeys.Relic(n), savRelics[n]);
+        for (int n = 0; n < savCountRelic.Count; n++) s.SetString(SaveKeys.RelicCount(n), SaveText.Flag(savCountRelic[n]));
+        for (int n = 0; n < savEquipRelic.Count; n++) s.SetInt(SaveKeys.RelicEquip(n), savEquipRelic[n]);
     }
 
     public void SaveDecksNCards()
     {
         if (isCheat) return;
         var s = Store;
-        s.SetInt("DeckCountSlot", savCountDeckSlot);
-        s.SetInt("SelectDeck", numSelectDeck);
-        for (int n = 0; n < savCards.Count; n++) s.SetString("Card" + n, SaveText.Flag(savCards[n]));
-        for (int n = 0; n < savCountCards.Count; n++) s.SetInt("CardCount" + n, savCountCards[n]);
-        for (int n = 0; n < savDeckName.Count; n++) s.SetString("DeckName" + n, savDeckName[n]);
-        WriteDeck("Deck1", savDeck1);
-        WriteDeck("Deck2", savDeck2);
-        WriteDeck("Deck3", savDeck3);
-        WriteDeck("Deck4", savDeck4);
-        WriteDeck("Deck5", savDeck5);
-        WriteDeck("DeckC", savDeckC);
+        s.SetInt(SaveKeys.DeckCountSlot, savCountDeckSlot);
+        s.SetInt(SaveKeys.SelectDeck, numSelectDeck);
+        for (int n = 0; n < savCards.Count; n++) s.SetString(SaveKeys.Card(n), SaveText.Flag(savCards[n]));
+        for (int n = 0; n < savCountCards.Count; n++) s.SetInt(SaveKeys.CardCount(n), savCountCards[n]);
+        for (int n = 0; n < savDeckName.Count; n++) s.SetString(SaveKeys.DeckName(n), savDeckName[n]);
+        WriteDeck(place => SaveKeys.Deck(1, place), savDeck1);
+        WriteDeck(place => SaveKeys.Deck(2, place), savDeck2);
+        WriteDeck(place => SaveKeys.Deck(3, place), savDeck3);
+        WriteDeck(place => SaveKeys.Deck(4, place), savDeck4);
+        WriteDeck(place => SaveKeys.Deck(5, place), savDeck5);
+        WriteDeck(SaveKeys.DeckC, savDeckC);
     }
 
     /// <summary>Writes a deck's places and deletes the keys past its end, so a shortened deck leaves nothing stale.</summary>
-    void WriteDeck(string prefix, List<int> deck)
+    void WriteDeck(Func<int, string> key, List<int> deck)
     {
         for (int n = 0; n < DeckPlaces; n++)
         {
-            if (n < deck.Count) Store.SetInt(prefix + n, deck[n]);
-            else Store.DeleteKey(prefix + n);
+            if (n < deck.Count) Store.SetInt(key(n), deck[n]);
+            else Store.DeleteKey(key(n));
         }
     }
 
@@ -129,11 +129,11 @@ public sealed partial class Singleton
     {
         if (isCheat) return;
         var s = Store;
-        s.SetInt("Tear", cntTear);
-        s.SetInt("Jem", cntJem);
-        for (int n = 0; n < cntSkill.Length; n++) s.SetInt("Skill" + n, cntSkill[n]);
-        for (int n = 0; n < savItem.Count; n++) s.SetInt("Item" + n, savItem[n]);
-        for (int n = 0; n < savShopRelic.Count; n++) s.SetInt("Shop" + n, savShopRelic[n]);
+        s.SetInt(SaveKeys.Tear, cntTear);
+        s.SetInt(SaveKeys.Jem, cntJem);
+        for (int n = 0; n < cntSkill.Length; n++) s.SetInt(SaveKeys.Skill(n), cntSkill[n]);
+        for (int n = 0; n < savItem.Count; n++) s.SetInt(SaveKeys.Item(n), savItem[n]);
+        for (int n = 0; n < savShopRelic.Count; n++) s.SetInt(SaveKeys.Shop(n), savShopRelic[n]);
     }
 
     /// <summary>An owned card with no free copy that sits in none of the five decks has lost its copy: give it back.

@@ -29,8 +29,8 @@ public sealed partial class Singleton
         SetCountdown();
         cntJem += FreeJemReward;
         // Daily "watch a video once" and special "watch videos ten times".
-        Store.SetInt("Qday4", Math.Min(Store.GetInt("Qday4") + 1, 1));
-        Store.SetInt("Qunique0", Math.Min(Store.GetInt("Qunique0") + 1, 10));
+        Store.SetInt(SaveKeys.Qday(4), Math.Min(Store.GetInt(SaveKeys.Qday(4)) + 1, 1));
+        Store.SetInt(SaveKeys.Qunique(0), Math.Min(Store.GetInt(SaveKeys.Qunique(0)) + 1, 10));
         SetState();
         CheckDelay();
     }
@@ -60,7 +60,7 @@ public sealed partial class Singleton
             // The button turns ready on the step at which the count has reached 0.
             if (!first && (adcool == 0 || adcool == -1)) CheckDelay();
             adcool--;
-            Store.SetInt("Cool", adcool);
+            Store.SetInt(SaveKeys.Cool, adcool);
             SetCountdown();
             yield return Wait.Seconds(1);
         }
@@ -74,11 +74,11 @@ public sealed partial class Singleton
             {
                 var places = BerryPlaces.trnBerry;
                 if (places != null) cntBerry = Math.Min(cntBerry + 1, places.ChildCount);
-                Store.SetInt("BerryCount", cntBerry);
+                Store.SetInt(SaveKeys.BerryCount, cntBerry);
                 timeDelay = BerrySeconds;
             }
             timeDelay--;
-            Store.SetInt("BerryDelay", timeDelay);
+            Store.SetInt(SaveKeys.BerryDelay, timeDelay);
             yield return Wait.Seconds(1);
         }
     }

@@ -121,8 +121,8 @@ public sealed partial class Singleton : Component
     {
         RepairSave();
         LoadTables();
-        cntBerry = Store.GetInt("BerryCount", 0);
-        timeDelay = Store.GetInt("BerryDelay", 300);
+        cntBerry = Store.GetInt(SaveKeys.BerryCount, 0);
+        timeDelay = Store.GetInt(SaveKeys.BerryDelay, 300);
         StartSequence(nameof(BerryTimer), BerryTimer());
         Runtime.Input.KeyOwner = KeyOwner;
     }
@@ -137,7 +137,7 @@ public sealed partial class Singleton : Component
 
     protected override void OnFirstFrame()
     {
-        adcool = Store.GetInt("Cool", 0);
+        adcool = Store.GetInt(SaveKeys.Cool, 0);
         // The button is on screen from the start, so its face must match the stored cool-down at once
         // rather than only when the count next passes zero.
         CheckDelay();

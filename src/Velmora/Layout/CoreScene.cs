@@ -87,11 +87,11 @@ public sealed class CoreScene
     {
         static List<Picture> Names(string prefix, int count) => Enumerable.Range(0, count).Select(i => new Picture(prefix + i)).ToList();
         game.imgRelics = Names("relic/", 49);
-        game.imgCardIcons = Names("card/icon/", 51);
+        game.imgCardIcons = Names("card/icon/", CardIds.KindsPerLevel);
         game.imgCardBorders = Names("card/border/", 12);
         game.imgItems = Names("item/", 7);
-        game.imgMemories_a = Names("memory/a/", 35);
-        game.imgMemories_b = Names("memory/b/", 35);
+        game.imgMemories_a = Names("memory/a/", ContentValidator.MemoryCount);
+        game.imgMemories_b = Names("memory/b/", ContentValidator.MemoryCount);
         // Card label colours by colour class: red, green, blue.
         game.cardColor = [Rgba.FromHex(0xF08A76), Rgba.FromHex(0x8FD88A), Rgba.FromHex(0x86BDF5)];
     }

@@ -29,7 +29,7 @@ public static class NoticeOverlay
 
     /// <summary>In the language in force: the stored choice, else the device's.</summary>
     static bool Korean(Runtime rt) =>
-        rt.Store.GetInt("Language", rt.Services.Language.IsKorean ? 1 : 0) == (int)Singleton.Language.Korean;
+        rt.Store.GetInt(SaveKeys.Language, rt.Services.Language.IsKorean ? 1 : 0) == (int)Singleton.Language.Korean;
 
     sealed class SaveNoticeWatcher : Component
     {

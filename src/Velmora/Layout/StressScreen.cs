@@ -1,3 +1,4 @@
+using Velmora.Core;
 using Velmora.Platform;
 
 namespace Velmora.Layout;
@@ -18,7 +19,7 @@ public static class StressScreen
             if (i % 2 == 0)
             {
                 var img = e.AddComponent<Image>();
-                img.Picture = new Picture("card/icon/" + (i / 2 % 51));
+                img.Picture = new Picture("card/icon/" + CardIds.Kind(i / 2));
             }
             else
             {

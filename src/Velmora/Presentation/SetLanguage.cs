@@ -54,18 +54,18 @@ public sealed class SetLanguage : Component
             game.currLanguage = stored;
             // A first run that ended before the lobby saved the Korean new-game names again; deck names are
             // still the new-game ones until the lobby has been seen, so English ones are due.
-            if (stored == Singleton.Language.English && !store.HasKey("Tutorial")) UseEnglishDeckNames(game);
+            if (stored == Singleton.Language.English && !store.HasKey(SaveKeys.Tutorial)) UseEnglishDeckNames(game);
         }
         else if (Runtime.Services.Language.IsKorean)
         {
             game.currLanguage = Singleton.Language.Korean;
-            store.SetInt("Language", 1);
+            store.SetInt(SaveKeys.Language, 1);
         }
         else
         {
             game.currLanguage = Singleton.Language.English;
             UseEnglishDeckNames(game);
-            store.SetInt("Language", 0);
+            store.SetInt(SaveKeys.Language, 0);
         }
         if (game.currLanguage == Singleton.Language.Korean) KoreanColumns();
         else if (game.currLanguage == Singleton.Language.English) EnglishColumns();
@@ -78,10 +78,10 @@ public sealed class SetLanguage : Component
     Singleton.Language? StoredLanguage()
     {
         var store = Runtime.Store;
-        if (!store.HasKey("Language")) return null;
-        int value = store.GetInt("Language", -1);
+        if (!store.HasKey(SaveKeys.Language)) return null;
+        int value = store.GetInt(SaveKeys.Language, -1);
         if (Enum.IsDefined((Singleton.Language)value)) return (Singleton.Language)value;
-        Runtime.Log.Warn($"The save holds {value} under Language, which names no language; the device language is used.");
+        Runtime.Log.Warn($"The save holds {value} under {SaveKeys.Language}, which names no language; the device language is used.");
         return null;
     }
 
@@ -144,7 +144,7 @@ public sealed class SetLanguage : Component
         if (korean) KoreanColumns(); else EnglishColumns();
         game.currLanguage = language;
         DefaultDeckNamesIn(game, korean);
-        Runtime.Store.SetInt("Language", korean ? 1 : 0);
+        Runtime.Store.SetInt(SaveKeys.Language, korean ? 1 : 0);
         ShowButtons(korean);
         SetText();
         LocalText.RefreshAll();

@@ -66,13 +66,13 @@ public sealed class StageManager : Component
 
     public void UnLockStage()
     {
-        for (int i = 0; i < Math.Min(S.maxStage, 35); i++)
+        for (int stage = 1; stage <= Math.Min(S.maxStage, Stages.Count); stage++)
         {
-            var button = btnStage.GetChild(i / 5).GetChild(i % 5);
+            var button = StageButton(stage)!;
             if (button.GetComponent<ClickArea>() is { } area) area.Enabled = true;
             O.FF(button.GetChild(2));
         }
-        if (S.maxStage == 36) O.N(btnStage.GetChild(7));
+        if (S.maxStage == Stages.AllCleared) O.N(btnStage.GetChild(7));
     }
 
     public void OnLastStage()
@@ -86,13 +86,13 @@ public sealed class StageManager : Component
 
     Element? StageButton(int stage)
     {
-        if (stage < 1 || stage > 35) return null;
-        return btnStage.GetChild((stage - 1) / 5).GetChild((stage - 1) % 5);
+        if (!Stages.IsStage(stage)) return null;
+        return btnStage.GetChild(Stages.Chapter(stage)).GetChild(Stages.Place(stage));
     }
 
     public void SetStageInfo()
     {
-        int chapter = (S.currStage - 1) / 5;
+        int chapter = Stages.Chapter(S.currStage);
         if (chapter >= 0 && chapter < listIcon.Count)
         {
             imgStageIcon.Picture = listIcon[chapter];
@@ -109,7 +109,7 @@ public sealed class StageManager : Component
         var button = ButtonClick.currentObj;
         if (button?.Parent == null) return;
         O.FF(trnStage);
-        S.currStage = button.SiblingIndex + 5 * button.Parent.SiblingIndex + 1;
+        S.currStage = Stages.At(button.Parent.SiblingIndex, button.SiblingIndex);
         trnStage = button.GetChild(1);
         O.N(trnStage);
         SetStageInfo();
@@ -148,8 +148,8 @@ public sealed class StageManager : Component
         int prev = -1, run = 0;
         foreach (var card in deck)
         {
-            if (card % 51 == prev) { if (++run > MaxRun) isOver = true; }
-            else { prev = card % 51; run = 1; }
+            if (CardIds.Kind(card) == prev) { if (++run > MaxRun) isOver = true; }
+            else { prev = CardIds.Kind(card); run = 1; }
         }
         int red = 0, green = 0, blue = 0, cost1 = 0, cost2 = 0, other = 0;
         foreach (var card in deck)
@@ -198,7 +198,7 @@ public sealed class StageManager : Component
     public void SaveLastStage()
     {
         S.lastStage = S.currStage;
-        Runtime.Store.SetInt("LastStage", S.lastStage);
+        Runtime.Store.SetInt(SaveKeys.LastStage, S.lastStage);
     }
 
     IEnumerator Entry()

@@ -43,7 +43,7 @@ public sealed class TokenManager : Component
 
     protected override void OnFirstFrame()
     {
-        cntToken = Math.Min(Store.GetInt("Token", maxToken), maxToken);
+        cntToken = Math.Min(Store.GetInt(SaveKeys.Token, maxToken), maxToken);
         CheckLastTIme();
     }
 
@@ -53,7 +53,7 @@ public sealed class TokenManager : Component
         if (cntToken < maxToken)
         {
             long away = SecondsSinceLastTick();
-            long counted = Store.GetInt("TimeWait") + away;
+            long counted = Store.GetInt(SaveKeys.TimeWait) + away;
             cntToken = (int)Math.Min(cntToken + counted / timeRecharge, maxToken);
             timeWait = (int)(counted % timeRecharge);
         }
@@ -70,7 +70,7 @@ public sealed class TokenManager : Component
 
     DateTime? LastTick()
     {
-        if (!SaveText.TryReadDate(Store, Runtime.Log, "LastTime", out var last)) return null;
+        if (!SaveText.TryReadDate(Store, Runtime.Log, SaveKeys.LastTime, out var last)) return null;
         timeLast = last;
         return last;
     }
@@ -87,7 +87,7 @@ public sealed class TokenManager : Component
     public void SetToken()
     {
         if (cntToken == maxToken) timeWait = 1;
-        Store.SetInt("Token", cntToken);
+        Store.SetInt(SaveKeys.Token, cntToken);
         foreach (var row in new[] { trnToken, trnToken2 })
         {
             if (row == null) continue;
@@ -102,8 +102,8 @@ public sealed class TokenManager : Component
     {
         while (true)
         {
-            Store.SetString("LastTime", DateText.Write(Runtime.Clock.Now));
-            Store.SetInt("TimeWait", timeWait);
+            Store.SetString(SaveKeys.LastTime, DateText.Write(Runtime.Clock.Now));
+            Store.SetInt(SaveKeys.TimeWait, timeWait);
             if (cntToken < maxToken)
             {
                 O.N(txtTimer);
@@ -143,13 +143,13 @@ public sealed class TokenManager : Component
         }
         if (!bPaused) return;
         bPaused = false;
-        cntToken = Store.GetInt("Token", 0);
+        cntToken = Store.GetInt(SaveKeys.Token, 0);
         if (cntToken < maxToken)
         {
             // The pause lies inside the time since the last tick, since the tick stops while paused.
             var last = LastTick();
             double away = last is { } l ? Math.Max(0, (Runtime.Clock.Now - l).TotalSeconds) : 0;
-            double t = away + Store.GetInt("TimeWait");
+            double t = away + Store.GetInt(SaveKeys.TimeWait);
             cntToken = (int)Math.Min(cntToken + Math.Floor(t / timeRecharge), maxToken);
             if (cntToken < maxToken) timeWait = (int)(t % timeRecharge);
         }

@@ -1,5 +1,6 @@
 using Velmora.Battle;
 using Velmora.Combat;
+using Velmora.Core;
 namespace Velmora.Sim;
 
 /// <summary>
@@ -60,7 +61,7 @@ public sealed class BattleInvariants
         var counts = new Dictionary<int, int>();
         foreach (int e in entries)
         {
-            int id = e % StateCard.BurnOffset;
+            int id = CardIds.Unburnt(e);
             counts[id] = counts.GetValueOrDefault(id) + 1;
         }
         return counts;

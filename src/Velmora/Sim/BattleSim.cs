@@ -22,7 +22,7 @@ public sealed record SimOptions(int Stage, int Runs, int Seed, int Deck = 1)
     /// <summary>Angels held; by default those a player reaching the stage has (one more per chapter boss beaten).</summary>
     public int? Angels { get; init; }
 
-    public int AngelsHeld => Angels ?? 1 + (Stage - 1) / 5;
+    public int AngelsHeld => Angels ?? 1 + Stages.Chapter(Stage);
     /// <summary>A deck to fight with in place of the saved one (card ids).</summary>
     public IReadOnlyList<int>? Cards { get; init; }
     /// <summary>Where the game's events go; nowhere when null.</summary>
@@ -112,7 +112,7 @@ public static class BattleSim
             var byKind = new SortedDictionary<string, int>(StringComparer.Ordinal);
             foreach (var (id, n) in played)
             {
-                string name = game.dbCards[id % StateCard.KindsPerLevel].Text("name_en");
+                string name = game.dbCards[CardIds.Kind(id)].Text("name_en");
                 byKind[name] = byKind.GetValueOrDefault(name) + n;
             }
             double seconds = watch.Elapsed.TotalSeconds;

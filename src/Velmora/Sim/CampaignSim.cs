@@ -68,7 +68,7 @@ public static class CampaignSim
         bool temporary = options.SavePath == null;
         if (temporary) DeleteSave(path);
         var clock = new DateTime(2026, 3, 14, 10, 0, 0);
-        int target = Math.Clamp(options.Chapters, 1, 7) * 5;
+        int target = Stages.BossOf(Math.Clamp(options.Chapters, 1, Stages.Chapters) - 1);
         int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0;
         var notes = new List<string>();
         var lost = new List<string>();
@@ -94,7 +94,7 @@ public static class CampaignSim
                 }
                 saved = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
                 int stage = world.Game.maxStage;
-                if (stage > target || stage > 35) break;
+                if (stage > target || stage > Stages.Count) break;
 
                 bool won = false;
                 for (int attempt = 0; attempt < options.MaxAttemptsPerStage && !won; attempt++)
@@ -233,7 +233,7 @@ public static class CampaignSim
             if (Shown(scene.Title)) host.Click(scene.Title);
             if (!Until(() => Shown(scene.StageMap.Root), 10)) return Stall("the stage map did not open");
             var map = scene.StageMap.Map;
-            var button = map.btnStage.GetChild((stage - 1) / 5).GetChild((stage - 1) % 5);
+            var button = map.btnStage.GetChild(Stages.Chapter(stage)).GetChild(Stages.Place(stage));
             host.Click(button);
             if (TokenManager.cntToken < 1) Until(() => TokenManager.cntToken >= 1, 400);
             host.Click(scene.StageMap.Root.Child("Info/Enter"));

@@ -1,4 +1,5 @@
 using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
 
 namespace Velmora.Tests.Battle;
@@ -38,7 +39,7 @@ public class CardPlayTests
         Assert.False(hand[0].Element.ActiveSelf);
         Assert.Equal(cost - 1, StateCharacter.currCost);
         Assert.Equal(Math.Max(0, monster.maxHP - hand[0]._atk), monster.currHP);
-        Assert.Equal([Strike + StateCard.BurnOffset], w.Dez.usedCard);
+        Assert.Equal([Strike + CardIds.BurnOffset], w.Dez.usedCard);
         Assert.False(w.Cursor.Element.ActiveSelf, "the cursor is put away after the release");
     }
 
@@ -177,7 +178,7 @@ public class CardPlayTests
     public void Burning_cards_cost_one_more_HP_each_and_ignore_armour()
     {
         using var w = Three();
-        var hand = w.SetHand(Guard + StateCard.BurnOffset, Guard + StateCard.BurnOffset, Guard + StateCard.BurnOffset);
+        var hand = w.SetHand(Guard + CardIds.BurnOffset, Guard + CardIds.BurnOffset, Guard + CardIds.BurnOffset);
         Assert.All(hand, c => Assert.True(c.isBurn));
         int hp = StateCharacter.currHP;
         var lost = new List<int>();

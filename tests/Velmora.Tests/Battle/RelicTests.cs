@@ -1,4 +1,5 @@
 using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
 
 namespace Velmora.Tests.Battle;
@@ -109,7 +110,7 @@ public class RelicTests
         int atk = hand[0]._atk;
         // The blue Guard does not count; the fifth red card strikes twice.
         Assert.Equal([atk, atk, 0, atk, atk, 2 * atk], Losses(w, hand, w.Monsters[0]));
-        Assert.Equal(6, w.Dez.usedCard.Count(e => e == Strike + StateCard.BurnOffset));
+        Assert.Equal(6, w.Dez.usedCard.Count(e => e == Strike + CardIds.BurnOffset));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Velmora.Battle;
 using Velmora.Combat;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -141,14 +142,14 @@ public class ViewerTests
 
     /// <summary>The pile entries the viewer offers now.</summary>
     static List<int> Offered(BattleWorld w) =>
-        Shown(w).Select(v => v.isBurn ? v.numCard + StateCard.BurnOffset : v.numCard).OrderBy(e => e).ToList();
+        Shown(w).Select(v => v.isBurn ? v.numCard + CardIds.BurnOffset : v.numCard).OrderBy(e => e).ToList();
 
     static List<int> Piles(BattleWorld w) => w.Dez.currCard.Concat(w.Dez.usedCard).OrderBy(e => e).ToList();
 
     /// <summary>Every card of the battle deck is held once: in the draw pile, the used pile or the hand.</summary>
     static void EachCardOnce(BattleWorld w, string when)
     {
-        var held = Piles(w).Select(e => e % StateCard.BurnOffset).Concat(w.Dez.Hand.Select(c => c.numCard)).OrderBy(e => e);
+        var held = Piles(w).Select(e => e % CardIds.BurnOffset).Concat(w.Dez.Hand.Select(c => c.numCard)).OrderBy(e => e);
         Assert.True(w.Dez.listDeck.OrderBy(e => e).SequenceEqual(held),
             $"{when}: the deck is {string.Join(",", w.Dez.listDeck.OrderBy(e => e))}, held are {string.Join(",", held)}");
     }
@@ -163,7 +164,7 @@ public class ViewerTests
         w.EnterToTurn(1, [Strike, Guard, Strike, Guard, Strike, Guard]);
         var hand = w.SetHand(Insight, drawCard);
         w.Dez.currCard.AddRange([Strike, Sweep, Guard, Bulwark]);
-        w.Dez.usedCard.AddRange([Flurry + StateCard.BurnOffset]);
+        w.Dez.usedCard.AddRange([Flurry + CardIds.BurnOffset]);
         w.Dez.listDeck = [Insight, drawCard, Strike, Sweep, Guard, Bulwark, Flurry];
 
         // The draw card is played while Insight's pick is still waiting to open, and draws just after it would.
@@ -200,7 +201,7 @@ public class ViewerTests
         using var w = Battle();
         w.SetHand(Strike);
         w.Dez.currCard = [Sweep, Guard, Bulwark, Flurry];
-        w.Dez.usedCard = [Strike + StateCard.BurnOffset];
+        w.Dez.usedCard = [Strike + CardIds.BurnOffset];
         w.Dez.listDeck = [Strike, Sweep, Guard, Bulwark, Flurry, Strike];
         BattleManager.cntThrow = 2;
         O.N(w.Dez.trnFrize);

@@ -21,8 +21,8 @@ public class SaveTests
         Assert.Equal(NewGame.savCountAngel, s.GetInt("AngelCount", -1));
         Assert.Equal(NewGame.numSelectDeck, s.GetInt("SelectDeck", -1));
         Assert.Equal(NewGame.savCountDeckSlot, s.GetInt("DeckCountSlot", -1));
-        Assert.Equal(NewGame.CardCount, NewGame.savCards.Count);
-        for (int n = 0; n < NewGame.CardCount; n++)
+        Assert.Equal(CardIds.Count, NewGame.savCards.Count);
+        for (int n = 0; n < CardIds.Count; n++)
         {
             Assert.Equal(NewGame.savCards[n] ? "True" : "False", s.GetString("Card" + n));
             Assert.Equal(NewGame.savCountCards[n], s.GetInt("CardCount" + n, -9));

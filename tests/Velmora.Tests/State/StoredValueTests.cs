@@ -70,8 +70,8 @@ public class StoredValueTests
         Assert.True(Equals(expected, read(w.Game, w.Store)), $"{name}: expected {expected}, read {read(w.Game, w.Store)}");
 
         // The map opened on a real stage, with a deck of real cards.
-        Assert.InRange(w.Game.currStage, 1, Math.Min(w.Game.maxStage, ContentValidator.StageCount));
-        Assert.All(w.Game.savDeck1.Concat(w.Game.savDeckC), card => Assert.InRange(card, 0, NewGame.CardCount - 1));
+        Assert.InRange(w.Game.currStage, 1, Math.Min(w.Game.maxStage, Stages.Count));
+        Assert.All(w.Game.savDeck1.Concat(w.Game.savDeckC), card => Assert.InRange(card, 0, CardIds.Count - 1));
 
         var warnings = w.Host.Log.Lines.Where(l => l.StartsWith("warning: The save holds")).ToList();
         var repaired = w.Store.Notices.Where(n => n.Title == StoreNotice.Titles.Repaired).ToList();

@@ -38,7 +38,7 @@ public sealed class BattleScene
     {
         Game.currStage = stage;
         Game.numSelectDeck = deck;
-        BattleManager._img = new Picture("chapter/" + Math.Clamp((stage - 1) / 5, 0, 6));
+        BattleManager._img = new Picture("chapter/" + Math.Clamp(Stages.Chapter(stage), 0, Stages.Chapters - 1));
         O.FF(Scene.Title);
         O.FF(Scene.StageMap.Root);
         Battle.Root.SetActive(false);

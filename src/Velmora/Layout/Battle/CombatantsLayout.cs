@@ -20,6 +20,8 @@ public static class CombatantsLayout
     public const float HandCardScale = 0.72f;
     public static readonly Vec2 CostAt = new(-845, -245);
     public const int CostPips = 10;
+    /// <summary>The pips stand in rows of this many, centred under the orb.</summary>
+    const int PipsPerRow = 5;
     public static readonly Vec2 DrawPileAt = new(-865, -440);
     public static readonly Vec2 UsedPileAt = new(865, -440);
     public const int DezBuffIcons = 18;
@@ -71,7 +73,7 @@ public static class CombatantsLayout
         var pips = Ui.Node(rt, controls, "CostPips", CostAt.X, CostAt.Y + 105, 160, 60);
         for (int i = 0; i < CostPips; i++)
         {
-            var pip = Ui.Picture(rt, pips, "Pip" + i, "ui/cost/pip", (i % 5 - 2) * 30, -(i / 5) * 28, 28, 28).Element;
+            var pip = Ui.Picture(rt, pips, "Pip" + i, "ui/cost/pip", (i % PipsPerRow - PipsPerRow / 2) * 30, -(i / PipsPerRow) * 28, 28, 28).Element;
             pip.SetActive(false);
         }
         dez.trnCost = pips;
