@@ -14,7 +14,7 @@ public static class SoundBook
     private static readonly string[] AllNames =
         Effects.Names.Select(n => "sfx/" + n).Concat(Enumerable.Range(1, Music.Tracks).Select(i => $"BGM/{i}")).ToArray();
 
-    private static readonly HashSet<string> NameSet = new(AllNames, StringComparer.Ordinal);
+    private static readonly IReadOnlySet<string> NameSet = new HashSet<string>(AllNames, StringComparer.Ordinal);
 
     public static IReadOnlyList<string> Names => AllNames;
 

@@ -27,7 +27,7 @@ public sealed partial class BattleManager
 
     static Singleton S => Singleton.Instance!;
 
-    void SetLayer(int layer, List<Picture> pictures, int index)
+    void SetLayer(int layer, IReadOnlyList<Picture> pictures, int index)
     {
         if (trnBackground == null || layer >= trnBackground.ChildCount) return;
         if (trnBackground.GetChild(layer).GetComponent<Image>() is { } img)

@@ -186,7 +186,7 @@ public sealed partial class BattleManager
     static void Music(SoundManager.bgm track) => SoundManager.Instance?.ChangePlayBackGroundMusic(track);
 
     /// <summary>A background layer that gets no picture (the near layers of a boss arena).</summary>
-    static readonly List<Picture> NoPictures = new();
+    static readonly IReadOnlyList<Picture> NoPictures = [];
 
     Element? Reel(int reel)
     {

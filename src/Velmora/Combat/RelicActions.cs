@@ -6,12 +6,11 @@ namespace Velmora.Combat;
 
 /// <summary>
 /// What each relic option does at its moment, one small handler per option name, and the three battle skills.
-/// An option that is not in a moment's table does nothing there.
+/// An option that is not in a moment's table does nothing there. The names are those of
+/// <see cref="RelicOptions"/>, the list the content validator checks the relic table against.
 /// </summary>
 public static class RelicActions
 {
-    public const string TermStart = "start", TermTurn = "turn", TermUseCard = "usecard", TermGood = "good";
-
     /// <summary>A relic effect's figures: "figure" (a decimal for "FireCard", else a whole number) and "figure_sub".</summary>
     public readonly record struct Figure(float Value, int Sub)
     {
@@ -127,7 +126,15 @@ public static class RelicActions
                 card.SetCard();
             },
             // Acts on the hits themselves: every fifth hit on a monster ignores its armour.
-            ["Pierc"] = _ => { },
+            [RelicOptions.Pierce] = _ => { },
+        };
+
+    /// <summary>Effects on the tears of each kill (the first effect of the monster-reward moment).</summary>
+    public static readonly IReadOnlyDictionary<string, Func<int, int>> Good =
+        new Dictionary<string, Func<int, int>>(StringComparer.Ordinal)
+        {
+            ["Tear"] = tears => (int)(tears * 1.5f),
+            ["Item"] = _ => 150,
         };
 
     /// <summary>Every fifth card of the relic's colour acts twice (and so goes to the used pile twice).</summary>

@@ -44,13 +44,13 @@ public sealed partial class StateCharacter
         cntAtk = cntUseCard = cntUseRCard = cntUseGCard = cntUseBCard = 0;
         foreach (var row in EquippedRelics())
         {
-            if (row.Text("term1") == RelicActions.TermStart
+            if (row.Text("term1") == RelicOptions.TermStart
                 && RelicActions.Start.TryGetValue(row.Text("option1"), out var first))
             {
                 if (first(this, RelicActions.Figures(row, 1)) is { } inner) yield return inner;
                 yield return Wait.Seconds(RelicStartSeconds);
             }
-            if (row.Text("term2") == RelicActions.TermStart
+            if (row.Text("term2") == RelicOptions.TermStart
                 && RelicActions.StartSecond.TryGetValue(row.Text("option2"), out var second))
             {
                 second(this, RelicActions.Figures(row, 2));
@@ -69,7 +69,7 @@ public sealed partial class StateCharacter
         pendingRelicDraws = pendingRelicUses = 0;
         CombatContext.Game.cntRelcAtk2 = 0;
         foreach (var row in EquippedRelics())
-            if (row.Text("term1") == RelicActions.TermTurn && RelicActions.Turn.TryGetValue(row.Text("option1"), out var act))
+            if (row.Text("term1") == RelicOptions.TermTurn && RelicActions.Turn.TryGetValue(row.Text("option1"), out var act))
                 act(this);
     }
 
@@ -78,7 +78,7 @@ public sealed partial class StateCharacter
     {
         var use = new RelicActions.CardUse(this, num);
         foreach (var row in EquippedRelics())
-            if (row.Text("term1") == RelicActions.TermUseCard && RelicActions.UseCard.TryGetValue(row.Text("option1"), out var act))
+            if (row.Text("term1") == RelicOptions.TermUseCard && RelicActions.UseCard.TryGetValue(row.Text("option1"), out var act))
                 act(use);
     }
 

@@ -63,15 +63,9 @@ public sealed partial class StateMonster
         {
             if (relic < 0) continue;
             var row = game.dbRelics[relic];
-            if (row.Text("term1") == "good")
-            {
-                switch (row.Text("option1"))
-                {
-                    case "Tear": a = (int)(a * 1.5f); break;
-                    case "Item": a = 150; break;
-                }
-            }
-            if (row.Text("term2") == "good")
+            if (row.Text("term1") == RelicOptions.TermGood && RelicActions.Good.TryGetValue(row.Text("option1"), out var pay))
+                a = pay(a);
+            if (row.Text("term2") == RelicOptions.TermGood)
             {
                 StateCharacter.character?.Heal((int)((StateCharacter.maxHp * 10) / 100f));
                 a /= 2;

@@ -52,7 +52,7 @@ public sealed partial class StateMonster
         {
             if (relic < 0) continue;
             var row = game.dbRelics[relic];
-            if (row.Text("term1") == "usecard" && row.Text("option1") == "Pierc") return true;
+            if (row.Text("term1") == RelicOptions.TermUseCard && row.Text("option1") == RelicOptions.Pierce) return true;
         }
         return false;
     }

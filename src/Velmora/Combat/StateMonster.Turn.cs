@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -9,10 +10,10 @@ namespace Velmora.Combat;
 public sealed partial class StateMonster
 {
     /// <summary>The intent picture that hides the action (the blind relic).</summary>
-    public const int HiddenPattern = 9;
+    public const int HiddenPattern = MonsterPatterns.Hidden;
 
     /// <summary>Patterns whose intent shows the attack number.</summary>
-    public static bool ShowsAttack(int pattern) => pattern is 0 or 2 or 3 or 7 or 8;
+    public static bool ShowsAttack(int pattern) => MonsterPatterns.Of(pattern) is { ShowsAttack: true };
 
     /// <summary>Chooses the action of the monster's next turn (the opening patterns first) and shows its intent.</summary>
     public void SetNextPattern()
@@ -27,7 +28,7 @@ public sealed partial class StateMonster
         {
             // A monster whose patterns ran out waits; it must not stop the turn order.
             Runtime.Log.Warn($"Monster slot {Slot} has no pattern left to draw; it waits this turn.");
-            nowPattern = 4;
+            nowPattern = MonsterPatterns.Idle;
         }
 
         if (txtAtkFigure != null) txtAtkFigure.Text = "";
@@ -60,26 +61,14 @@ public sealed partial class StateMonster
     {
         int atk = baseAtk + buffAtk, def = baseDef + buffDef;
         var dez = StateCharacter.character;
-        switch (nowPattern)
+        var pattern = MonsterPatterns.Of(nowPattern);
+        if (pattern is { Motion: true })
         {
-            case 0:
-                CombatContext.Replay<TweenPosition2>(Element);
-                yield return Wait.Seconds(0.2f);
-                dez?.Damaged(atk);
-                break;
-            case 3:
-            case 8:
-                dez?.Damaged(atk);
-                break;
-            case 7:
-                dez?.Damaged(atk);
-                AddDefence(def);
-                break;
-            case 1:
-            case 9:
-                AddDefence(def);
-                break;
+            CombatContext.Replay<TweenPosition2>(Element);
+            yield return Wait.Seconds(MonsterPatterns.MotionSeconds);
         }
+        if (pattern is { Attack: true }) dez?.Damaged(atk);
+        if (pattern is { Defend: true }) AddDefence(def);
         yield return Wait.Seconds(0.7f);
         EndTurn();
     }

@@ -8,8 +8,9 @@ public static partial class ContentValidator
     /// <summary>Print width of a buff description: one row of the info pop-up and of the effect list.</summary>
     public const int MaxBuffTextWidth = 90;
 
-    /// <summary>The type each acting buff must have for the buff rules to treat it right; 117 to 125 are free.</summary>
-    static readonly Dictionary<int, string> BuffTypes = new()
+    /// <summary>The type each acting buff must have for the buff rules to treat it right; 117 to 125 are free.
+    /// These are the buffs the battle acts on by number (a test holds them to the battle's list).</summary>
+    public static readonly IReadOnlyDictionary<int, string> BuffTypes = new Dictionary<int, string>
     {
         [100] = "buff", [101] = "buff", [102] = "buff", [103] = "buff",
         [104] = "debuff", [105] = "debuff", [106] = "debuff", [107] = "debuff",

@@ -8,9 +8,10 @@ public static partial class ContentValidator
     public static readonly IReadOnlyList<int> Bosses = [7, 14, 21, 28, 35, 42, 48];
 
     /// <summary>Challenge statistics templates and the slot count each one serves.</summary>
-    static readonly Dictionary<int, int> Templates = new() { [36] = 2, [39] = 1, [40] = 3 };
+    static readonly IReadOnlyDictionary<int, int> Templates = new Dictionary<int, int> { [36] = 2, [39] = 1, [40] = 3 };
 
-    const int PatternCount = 10;
+    static readonly int LastPattern = MonsterPatterns.All.Count - 1;
+    static readonly string PatternRange = $"a pattern, 0 to {LastPattern}";
 
     static void CheckMonsters(Check c)
     {
@@ -32,8 +33,8 @@ public static partial class ContentValidator
             {
                 if (c.IntOrNone(row, $"buff_{i}", FirstBuffId, FirstBuffId + BuffCount - 1, "a buff, 100 to 126") is >= 0)
                     c.Int(row, $"buffcnt_{i}", 0, 100000, "0 or more");
-                if (c.IntOrNone(row, $"pattern_{i}", 0, PatternCount - 1, "a pattern, 0 to 9") is >= 0) patterns++;
-                c.IntOrNone(row, $"fixpattern_{i}", 0, PatternCount - 1, "a pattern, 0 to 9");
+                if (c.IntOrNone(row, $"pattern_{i}", 0, LastPattern, PatternRange) is >= 0) patterns++;
+                c.IntOrNone(row, $"fixpattern_{i}", 0, LastPattern, PatternRange);
             }
             // At most four fixed patterns open a battle that has no turn limit; later turns draw at random.
             if (patterns == 0) c.Add(row, "pattern_1", "the monster has no random pattern for the turns after its fixed ones");

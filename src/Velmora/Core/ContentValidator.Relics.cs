@@ -20,21 +20,6 @@ public static partial class ContentValidator
         "term1", "term2", "option1", "option2", "figure1", "figure_sub1", "figure2", "figure_sub2",
     ];
 
-    static readonly Dictionary<string, string[]> FirstOptions = new(StringComparer.Ordinal)
-    {
-        ["start"] =
-        [
-            "Buff", "BuffAll", "DrawCount", "DrawHP", "CheckDeck", "Skill", "FireCard", "PerDef", "PerPos",
-            "ImmuneAtk", "ImmuneDef", "ImmuneHP", "Despel", "Blind", "Pos",
-        ],
-        ["turn"] = ["HpHalfCost", "HpHalfAtk", "HpHalfHeal", "DrawCount"],
-        ["usecard"] = ["Repeat", "Five", "Red", "Green", "Blue", "DownCost", "Pierc"],
-        ["good"] = ["Tear", "Item"],
-    };
-
-    /// <summary>Battle-start options that are the only second effects acting at the start.</summary>
-    static readonly string[] SecondStartOptions = ["Buff", "FireCard", "DrawCount"];
-
     static void CheckRelics(Check c)
     {
         if (!c.Columns(RelicColumns)) return;
@@ -44,8 +29,8 @@ public static partial class ContentValidator
             c.Localised(row, "name", MaxNameWidth, "a name label");
             c.Localised(row, "info", MaxRelicTextWidth, "the relic panel");
             c.Int(row, "Grade", 1, 5, "a grade from 1 (rarest) to 5");
-            var term1 = c.OneOf(row, "term1", "", "start", "turn", "usecard", "good");
-            var term2 = c.OneOf(row, "term2", "", "start", "good");
+            var term1 = c.OneOf(row, "term1", "", RelicOptions.TermStart, RelicOptions.TermTurn, RelicOptions.TermUseCard, RelicOptions.TermGood);
+            var term2 = c.OneOf(row, "term2", "", RelicOptions.TermStart, RelicOptions.TermGood);
             var option1 = c.Text(row, "option1", required: false);
             var option2 = c.Text(row, "option2", required: false);
 
@@ -57,22 +42,22 @@ public static partial class ContentValidator
             {
                 if (term1.Length == 0 && option1.Length > 0)
                     c.Add(row, "option1", "the option has no moment (term1 is empty), so it never acts");
-                else if (term1.Length > 0 && !FirstOptions[term1].Contains(option1))
-                    c.Add(row, "option1", option1 == "NoBlind"
-                        ? "\"NoBlind\" sets a flag that no battle rule reads; the relic would do nothing"
-                        : $"\"{option1}\" does nothing at \"{term1}\" (it takes {string.Join(", ", FirstOptions[term1])})");
+                else if (term1.Length > 0 && !RelicOptions.First[term1].Contains(option1))
+                    c.Add(row, "option1", RelicOptions.RefusedStart.TryGetValue(option1, out var why)
+                        ? $"\"{option1}\" {why}"
+                        : $"\"{option1}\" does nothing at \"{term1}\" (it takes {string.Join(", ", RelicOptions.First[term1])})");
             }
             if (term2 is not null && option2 is not null)
             {
-                if (term2 == "start" && !SecondStartOptions.Contains(option2))
-                    c.Add(row, "option2", $"at the battle start a second effect is one of {string.Join(", ", SecondStartOptions)}");
-                else if (term2 == "good" && option2.Length > 0)
+                if (term2 == RelicOptions.TermStart && !RelicOptions.SecondStart.Contains(option2))
+                    c.Add(row, "option2", $"at the battle start a second effect is one of {string.Join(", ", RelicOptions.SecondStart)}");
+                else if (term2 == RelicOptions.TermGood && option2.Length > 0)
                     c.Add(row, "option2", "the second effect of \"good\" is fixed (heal 10% and halve the tears); the option is never read");
                 else if (term2.Length == 0 && option2.Length > 0)
                     c.Add(row, "option2", "the option has no moment (term2 is empty), so it never acts");
             }
             CheckRelicFigures(c, row, term1 is { Length: > 0 } ? option1 : null, "figure1", "figure_sub1");
-            CheckRelicFigures(c, row, term2 == "start" ? option2 : null, "figure2", "figure_sub2");
+            CheckRelicFigures(c, row, term2 == RelicOptions.TermStart ? option2 : null, "figure2", "figure_sub2");
         }
     }
 

@@ -3,7 +3,8 @@ namespace Velmora.Platform;
 /// <summary>
 /// Class-wide fields of the game (shared lists, cached instances, the last clicked button) belong to one
 /// world. Each class that keeps such state registers how to clear it; a new world clears them all, so a
-/// second world in the same process (tests, the simulation) starts clean.
+/// second world in the same process (tests, the simulation) starts clean. A test finds every such field by
+/// reflection, so one that is not registered fails it.
 /// </summary>
 public static class WorldStatics
 {

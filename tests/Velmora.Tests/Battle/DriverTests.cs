@@ -278,7 +278,7 @@ public class DriverTests
         w.Game.winPrice.SetActive(false);
         w.Host.Click(dead.Child("Leave"));
         Assert.False(w.Scene.Battle.Root.ActiveSelf);
-        Assert.True(w.Scene.Scene.StageMap.Root.ActiveSelf);
+        Assert.True(w.Scene.StageMap.Root.ActiveSelf);
     }
 
     [Fact]
@@ -295,7 +295,7 @@ public class DriverTests
         Assert.True(w.Host.RunUntil(() => w.Driver.objWinUI.ActiveSelf, 10));
         Assert.Equal("x" + BattleManager.cntGetTear, w.Driver.txtRewardTear[1].Text);
         w.Host.Click(w.Driver.btnNormal.Child("StageMap"));
-        Assert.True(w.Scene.Scene.StageMap.Root.ActiveSelf);
+        Assert.True(w.Scene.StageMap.Root.ActiveSelf);
         Assert.False(w.Scene.Battle.Root.ActiveSelf);
     }
 }

@@ -86,7 +86,7 @@ public class EventLogTests
     public void Entering_a_stage_from_the_map_tells_the_screens_and_the_keys_left_after_the_one_it_took()
     {
         var events = new MemoryEventSink();
-        using var w = new Campaign.GameWorld(options: new HeadlessOptions { Events = events });
+        using var w = new GameWorld(options: new HeadlessOptions { Events = events });
         w.OpenMap();
         int keys = TokenManager.cntToken;
         w.Host.Click(w.StageButton(1));

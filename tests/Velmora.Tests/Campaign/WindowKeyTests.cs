@@ -13,7 +13,7 @@ public class WindowKeyTests
 
     /// <summary>Waits until Dez's hand is dealt and open to the keys.</summary>
     static void HandReady(GameWorld w) =>
-        Assert.True(w.Host.RunUntil(() => w.BattleInput.HandOpen && w.Driver.isCharacterTurn && w.Scene.Battle.Dez.Hand.Any(), 30));
+        Assert.True(w.Host.RunUntil(() => w.Input.HandOpen && w.Driver.isCharacterTurn && w.Scene.Battle.Dez.Hand.Any(), 30));
 
     /// <summary>Opens a window over a battle whose hand is dealt.</summary>
     static Element OpenOverBattle(GameWorld w, string window)
@@ -54,7 +54,7 @@ public class WindowKeyTests
         foreach (var key in new[] { Key.D1, Key.D2, Key.Tab, Key.E })
         {
             w.Host.TapKey(key);
-            Assert.Null(w.BattleInput.held);
+            Assert.Null(w.Input.held);
         }
         w.Host.RunSeconds(1);
         Assert.True(win.ActiveInHierarchy);
@@ -66,7 +66,7 @@ public class WindowKeyTests
         Assert.False(win.ActiveInHierarchy);
         Assert.False(GiveUp(w).ActiveSelf);
         w.Host.TapKey(Key.D1);
-        Assert.NotNull(w.BattleInput.held);
+        Assert.NotNull(w.Input.held);
     }
 
     /// <summary>Puts the game where the window is open, returns the window.</summary>

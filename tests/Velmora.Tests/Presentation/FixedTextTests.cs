@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Velmora.Layout;
 using Velmora.Presentation;
-using Velmora.Tests.Campaign;
 
 namespace Velmora.Tests.Presentation;
 

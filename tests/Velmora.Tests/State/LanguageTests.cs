@@ -1,7 +1,6 @@
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
-using Velmora.Tests.Campaign;
 
 namespace Velmora.Tests.State;
 

@@ -1,7 +1,6 @@
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Progress;
-using Velmora.Tests.Campaign;
 
 namespace Velmora.Tests.State;
 

@@ -1,31 +1,31 @@
 using Velmora.Battle;
 using Velmora.Combat;
 using Velmora.Core;
+using Velmora.Layout.Battle;
 using Velmora.Layout;
 using Velmora.Platform;
 using Velmora.Presentation;
 using Velmora.Progress;
 using Velmora.Sim;
 
-namespace Velmora.Tests.Campaign;
+namespace Velmora.Tests;
 
 /// <summary>The whole main scene on the headless host, started as the game starts: the store seeded first,
 /// the scene built, one frame for the first-frame callbacks.</summary>
-sealed class GameWorld : IDisposable
+class GameWorld : ArenaWorld
 {
-    public GameWorld(Action<KeyValueStore>? seed = null, HeadlessOptions? options = null)
+    public GameWorld(Action<KeyValueStore>? seed = null, HeadlessOptions? options = null) : this(seed, options, null) { }
+
+    protected GameWorld(Action<KeyValueStore>? seed, HeadlessOptions? options, CoreSceneOptions? scene) : base(options, seed)
     {
-        Host = new HeadlessHost(options);
-        seed?.Invoke(Host.Store);
-        Scene = GameScene.Build(Host.Runtime);
+        Scene = GameScene.Build(Host.Runtime, scene);
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
     public GameScene Scene { get; }
-    public Singleton Game => Scene.Game;
+    public override Singleton Game => Scene.Game;
+    public override BattleScreenParts Battle => Scene.Battle;
     public StageManager Map => Scene.StageMap.Map;
-    public KeyValueStore Store => Host.Store;
 
     /// <summary>Opens the stage map the way the player does: a click on the title.</summary>
     public void OpenMap()
@@ -35,9 +35,6 @@ sealed class GameWorld : IDisposable
     }
 
     public Element StageButton(int stage) => Map.btnStage.GetChild((stage - 1) / 5).GetChild((stage - 1) % 5);
-
-    public BattleManager Driver => Scene.Battle.Driver;
-    public BattleInput BattleInput => Scene.Battle.Root.RequireComponent<BattleInput>();
 
     /// <summary>Enters a stage from the map as the player does, and waits for the battle's controls.</summary>
     public void Enter(int stage)
@@ -51,7 +48,7 @@ sealed class GameWorld : IDisposable
     /// <summary>Plays with the bot until the condition holds (idle time skipped).</summary>
     public bool Play(Func<bool> until, double seconds = 900)
     {
-        var bot = new BattleBot(Driver, Scene.Battle.Dez, BattleInput);
+        var bot = new BattleBot(Driver, Dez, Input);
         double end = Host.Runtime.Time + seconds;
         while (!until())
         {
@@ -67,8 +64,7 @@ sealed class GameWorld : IDisposable
     public void FallAtFirstTurn()
     {
         StateCharacter.currHP = 1;
-        var dez = Scene.Battle.Dez;
-        Assert.True(Host.RunUntil(() => Driver.CanPressEndTurn && !dez.trnFrize.ActiveInHierarchy && !dez.IsSequenceRunning("StartTurn"), 30));
+        UntilDrawn();
         Host.TapKey(Key.E);
         Assert.True(Host.RunUntil(() => Driver.objDeadUI.ActiveInHierarchy, 60));
     }
@@ -81,11 +77,9 @@ sealed class GameWorld : IDisposable
         Game.currStage = stage;
         d.numStage = stage;
         d.isBoss = stage % 5 == 0;
-        Scene.Battle.Root.SetActive(true);
+        Battle.Root.SetActive(true);
         d.StopAllSequences();
         O.FF(d.objSelect);
         d.StartSequence(nameof(BattleManager.EndBattle), d.EndBattle());
     }
-
-    public void Dispose() => Host.Dispose();
 }

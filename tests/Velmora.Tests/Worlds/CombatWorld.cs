@@ -1,4 +1,3 @@
-using System.Collections;
 using Velmora.Battle;
 using Velmora.Combat;
 using Velmora.Core;
@@ -6,18 +5,17 @@ using Velmora.Layout;
 using Velmora.Layout.Battle;
 using Velmora.Platform;
 
-namespace Velmora.Tests.Combat;
+namespace Velmora.Tests;
 
 /// <summary>
 /// The core scene and the battle screen on the headless host. Dez's statistics are fixed so figures are easy
 /// to work by hand: 100 HP, attack 7 (base 10 times 0.7), defence 10, 3 cost; no angel, no relic. The battle
 /// screen starts hidden; <see cref="StartBattle"/> shows it with a deck and waits for Dez's set-up.
 /// </summary>
-sealed class CombatWorld : IDisposable
+sealed class CombatWorld : ArenaWorld
 {
-    public CombatWorld(int seed = 7)
+    public CombatWorld(int seed = 7) : base(new HeadlessOptions { Seed = seed }, null)
     {
-        Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
         var rt = Host.Runtime;
         using (rt.Building())
         {
@@ -43,13 +41,9 @@ sealed class CombatWorld : IDisposable
         BattleSeams.SetReward = () => Rewards++;
     }
 
-    public HeadlessHost Host { get; }
     public CoreScene Core { get; }
-    public BattleScreenParts Battle { get; }
-    public Singleton Game => Core.Game;
-    public StateCharacter Dez => Battle.Dez;
-    public BattleManager Driver => Battle.Driver;
-    public Runtime Runtime => Host.Runtime;
+    public override BattleScreenParts Battle { get; }
+    public override Singleton Game => Core.Game;
 
     /// <summary>How often the combatants called the driver.</summary>
     public int EndTurns, CheckMonsters, Rewards;
@@ -71,15 +65,6 @@ sealed class CombatWorld : IDisposable
         Battle.Root.SetActive(true);
         Assert.True(Host.RunUntil(() => !Dez.IsSequenceRunning("First"), 5));
     }
-
-    /// <summary>Runs a timed sequence of Dez's to its end.</summary>
-    public void Run(IEnumerator routine, double maxSeconds = 10)
-    {
-        var s = Dez.StartSequence(routine);
-        Assert.True(Host.RunUntil(() => !s.IsRunning, maxSeconds), "the sequence did not end");
-    }
-
-    public void Seconds(double s) => Host.RunSeconds(s);
 
     /// <summary>Fills the slots of a formation with monsters (HP, attack, defence, random and fixed patterns) and
     /// shows it as the battle's group.</summary>
@@ -109,12 +94,6 @@ sealed class CombatWorld : IDisposable
     public List<StateMonster> Three(MonsterSpec spec) => Formation(Driver.trnMonsterSmall, spec);
 
     public StateMonster One(MonsterSpec spec) => Formation(Driver.trnMonsterLarge, spec)[0];
-
-    public IEnumerable<StateCard> Hand => Dez.Hand;
-
-    public List<int> HandIds => Dez.Hand.Select(c => c.numCard).ToList();
-
-    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>A monster for a test: statistics, random patterns and opening patterns.</summary>
