@@ -24,9 +24,8 @@ public class OneHomeTests
     [
         ("src/Velmora/Presentation/FixedTexts.cs", ["Card", "Shop", "Tutorial", "Language", "Tear"], "the English words of the fixed texts"),
         ("src/Velmora/Battle/BattleTexts.cs", ["Epilogue"], "the English label of the epilogue button"),
-        ("src/Velmora/Core/ContentValidator.Relics.cs", ["Skill", "Tear", "Item"], "relic options named by the relic table"),
-        ("src/Velmora/Combat/RelicActions.cs", ["Skill"], "a relic option named by the relic table"),
-        ("src/Velmora/Combat/StateMonster.Death.cs", ["Tear", "Item"], "relic options named by the relic table"),
+        ("src/Velmora/Core/RelicOptions.cs", ["Skill", "Tear", "Item"], "relic options named by the relic table"),
+        ("src/Velmora/Combat/RelicActions.cs", ["Skill", "Tear", "Item"], "the handlers of relic options named by the relic table"),
         ("src/Velmora/Layout/CoreScene.cs", ["Language", "Tear", "Jem"], ElementName),
         ("src/Velmora/Layout/TitleScreen.cs", ["Language"], ElementName),
         ("src/Velmora/Layout/StageMapScreen.cs", ["DeckName", "Skill"], ElementName),
