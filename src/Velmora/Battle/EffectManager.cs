@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Combat;
 using Velmora.Platform;
 
 namespace Velmora.Battle;
@@ -8,7 +9,7 @@ namespace Velmora.Battle;
 /// action), the flight of a card just played and the cost-spent effect. It keeps no game state.
 /// Each entry of <see cref="listEffect"/> plays its effect when it is shown.
 /// </summary>
-public sealed class EffectManager : Component
+public sealed class EffectManager : Component, IBattleEffects
 {
     /// <summary>Effect numbers: a hit on Dez and a monster's turn start; a hit on a monster.</summary>
     public const int EffectHit = 0, EffectMonsterHit = 6;
@@ -26,6 +27,9 @@ public sealed class EffectManager : Component
     /// <summary>Layout: the thrown card: the border image with child 0 the icon and children 1, 2, 3 the info,
     /// cost and name labels; it carries a position, a scale and a rotation tween.</summary>
     public Element eftThrow = null!;
+
+    Element IBattleEffects.eftCost => eftCost;
+    Element IBattleEffects.eftThrow => eftThrow;
 
     /// <summary>Plays effect <paramref name="num"/> on a combatant's picture holder (its first child), restarting it
     /// if it still plays. Started by the caller on itself.</summary>

@@ -1,4 +1,3 @@
-using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -15,7 +14,7 @@ public static class BuffIcons
     {
         if (row == null) return;
         for (int i = 0; i < row.ChildCount; i++) row.GetChild(i).SetActive(false);
-        var icons = BattleData.Instance?.imgBuff;
+        var icons = CombatContext.Driver?.imgBuff;
         int n = Math.Min(ids.Count, row.ChildCount);
         for (int i = 0; i < n; i++)
         {

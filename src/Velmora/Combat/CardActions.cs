@@ -1,5 +1,4 @@
 using System.Collections;
-using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -89,8 +88,8 @@ public static class CardActions
                 t.SetBuff();
             }),
             ["Draw"] = p => Draw(p),
-            ["DrawChoice"] = p => Pick(p, BattleManager.ViewMode.Deck, p.Fix),
-            ["ThrowChoice"] = p => Pick(p, BattleManager.ViewMode.Throw, p.Atk),
+            ["DrawChoice"] = p => Pick(p, p.Fix, d => d.ClickDeckView1()),
+            ["ThrowChoice"] = p => Pick(p, p.Atk, d => d.ClickDeckView2()),
             ["ThrowRandom"] = p => ThrowRandom(p),
             ["BuffNextcardcost"] = p => Do(() =>
             {
@@ -163,20 +162,19 @@ public static class CardActions
         if (p.Kind == KindLastDraw) p.Dez.cantDraw = true;
     }
 
-    /// <summary>The pile viewer opens as a picker for <paramref name="count"/> cards. It waits for another pick to
-    /// end and for a draw under way (a card played just after this one) to finish, so it opens on piles that hold
-    /// still; the sequence then waits until the picks are done, so a later effect of the same card (a discard
-    /// after a draw) does not open over them.</summary>
-    static IEnumerator Pick(CardPlay p, BattleManager.ViewMode mode, int count)
+    /// <summary>The pile viewer opens (<paramref name="open"/>) as a picker for <paramref name="count"/> cards. It
+    /// waits for another pick to end and for a draw under way (a card played just after this one) to finish, so it
+    /// opens on piles that hold still; the sequence then waits until the picks are done, so a later effect of the
+    /// same card (a discard after a draw) does not open over them.</summary>
+    static IEnumerator Pick(CardPlay p, int count, Action<IBattleDriver> open)
     {
         var driver = CombatContext.Driver;
         O.N(p.Dez.trnFrize);
         yield return Wait.Seconds(PickDelay);
         if (driver == null) yield break;
         yield return Wait.Until(() => !driver.IsPicking && !p.Dez.IsSequenceRunning(nameof(StateCharacter.DrawCard)));
-        BattleManager.cntThrow = count;
-        if (mode == BattleManager.ViewMode.Deck) driver.ClickDeckView1();
-        else driver.ClickDeckView2();
+        driver.cntThrow = count;
+        open(driver);
         yield return Wait.Until(() => !driver.IsPicking);
     }
 

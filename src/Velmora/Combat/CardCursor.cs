@@ -1,4 +1,3 @@
-using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -209,7 +208,7 @@ public sealed class CardCursor : Component
         StateCharacter.currCost = c == StateCard.CostAll ? 0 : StateCharacter.currCost - c;
         StateCharacter.cntUseCardCurrTurn++;
 
-        var effects = EffectManager.Instance;
+        var effects = CombatContext.Effects;
         if (effects != null)
         {
             var cost = effects.eftCost;

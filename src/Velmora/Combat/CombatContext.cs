@@ -1,4 +1,3 @@
-using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -12,8 +11,11 @@ internal static class CombatContext
     public static Singleton Game =>
         Singleton.Instance ?? throw new InvalidOperationException("The battle needs the game state, and there is none.");
 
-    /// <summary>The battle driver, when the battle screen has one.</summary>
-    public static BattleManager? Driver => Singleton.Instance?.mngBattle;
+    /// <summary>The battle driver, when the battle screen has one: all the combatants reach of it.</summary>
+    public static IBattleDriver? Driver => Singleton.Instance?.mngBattle;
+
+    /// <summary>The battle's visual effects, when the battle screen has them.</summary>
+    public static IBattleEffects? Effects => Driver?.Effects;
 
     public static bool IsChallenge => Game.currStage == Stages.Challenge;
 

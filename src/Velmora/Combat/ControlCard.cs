@@ -1,5 +1,4 @@
 using System.Collections;
-using Velmora.Battle;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -35,14 +34,14 @@ public sealed class ControlCard : Component
         area.OnPress.Add(Press);
         area.OnDrag.Add(Drag);
         area.OnRelease.Add(Release);
-        area.OnClick.Add(() => BattleInput.Instance?.CardClicked(this));
+        area.OnClick.Add(() => CombatContext.Driver?.CardClicked(this));
     }
 
     /// <summary>The card leaves the hand as the cursor: the cursor and the info panel show it, the card itself is
     /// hidden in its place.</summary>
     public void Press()
     {
-        BattleInput.Instance?.BeforePress(this);
+        CombatContext.Driver?.BeforePress(this);
         var card = Card;
         CardCursor.trnCurrCard = Element;
         CardCursor.currCard = card;
@@ -82,7 +81,7 @@ public sealed class ControlCard : Component
         {
             var refusal = CardCursor.RefusalOf(Card);
             if (refusal == CardRefusal.None) cursor.UseCard();
-            else RefusalNotice.Instance?.Show(this, refusal);
+            else CombatContext.Driver?.ShowRefusal(this, refusal);
         }
         O.FF(trnCursor);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -28,7 +27,7 @@ public sealed partial class StateCharacter
         }
 
         CombatContext.ShakeScreen();
-        if (EffectManager.Instance is { } effects) StartSequence(effects.ExcuteEffect(0, Element));
+        if (CombatContext.Effects is { } effects) StartSequence(effects.ExcuteEffect(0, Element));
         if (!isburnDmg) CombatContext.Replay<TweenPosition>(PictureHolder);
 
         var hit = HitRules.Split(currArmor, dmg, isPiercDamage);

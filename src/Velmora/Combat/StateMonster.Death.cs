@@ -1,5 +1,4 @@
 using System.Collections;
-using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -56,8 +55,9 @@ public sealed partial class StateMonster
     {
         if (CombatContext.IsChallenge) return;
         var game = CombatContext.Game;
+        var driver = CombatContext.Driver;
         var stage = game.dbStage[game.currStage];
-        bool normal = game.dbMonster[BattleManager.numMonster].Text("type") == "normal";
+        bool normal = game.dbMonster[driver?.numMonster ?? 0].Text("type") == "normal";
         int a = normal ? stage.Int("normal") / GroupSize : stage.Int("elite");
         foreach (int relic in game.savEquipRelic)
         {
@@ -71,14 +71,9 @@ public sealed partial class StateMonster
                 a /= 2;
             }
         }
-        BattleManager.cntGetTear += a;
         int r = Runtime.Random.Range(0, 1000);
-        if (r < 100)
-        {
-            BattleManager.cntGetRare++;
-            BattleManager.cntGetItem++;
-        }
-        else if (r < 250) BattleManager.cntGetItem++;
+        // One item and one rare item below 100, one item below 250, nothing above.
+        driver?.GatherReward(a, r < 250 ? 1 : 0, r < 100 ? 1 : 0);
         BattleSeams.SetReward?.Invoke();
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -18,7 +17,7 @@ public sealed partial class StateMonster
     {
         CombatContext.ShakeScreen();
         CombatContext.SoundOneOf(Runtime, SoundManager.sfx.DezAttack1, 3);
-        if (EffectManager.Instance is { } effects) StartSequence(effects.ExcuteEffect(6, Element));
+        if (CombatContext.Effects is { } effects) StartSequence(effects.ExcuteEffect(6, Element));
         CombatContext.Replay<TweenPosition>(PictureHolder);
 
         if (HasPierceRelic())

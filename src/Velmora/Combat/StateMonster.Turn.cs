@@ -1,5 +1,4 @@
 using System.Collections;
-using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -43,7 +42,7 @@ public sealed partial class StateMonster
     /// <summary>The monster's turn starts: its armour goes, poison strikes, and a monster still alive acts.</summary>
     public void StartTurn()
     {
-        if (EffectManager.Instance is { } effects) StartSequence(effects.ExcuteEffect(0, Element));
+        if (CombatContext.Effects is { } effects) StartSequence(effects.ExcuteEffect(0, Element));
         currArmor = 0;
         for (int i = 0; i < listBuff.Count; i++)
         {

@@ -1,3 +1,4 @@
+using Velmora.Collection;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -151,9 +152,9 @@ public static class StageMapScreen
     static void Warnings(Runtime rt, Element root, StageManager map)
     {
         map.winWarning = Warning(rt, root, "DeckTooSmall",
-            $"A deck needs at least {StageManager.MinDeck} cards.", $"덱에는 카드가 {StageManager.MinDeck}장 이상 필요합니다.");
+            $"A deck needs at least {DeckRules.MinCards} cards.", $"덱에는 카드가 {DeckRules.MinCards}장 이상 필요합니다.");
         map.winWarning2 = Warning(rt, root, "DeckTooManyCopies",
-            $"This deck holds more than {StageManager.MaxRun} copies of one card in a row.", $"한 종류의 카드가 {StageManager.MaxRun}장을 넘게 이어져 있습니다.");
+            $"This deck holds more than {DeckRules.MaxRun} copies of one card in a row.", $"한 종류의 카드가 {DeckRules.MaxRun}장을 넘게 이어져 있습니다.");
     }
 
     static Element Warning(Runtime rt, Element root, string name, string english, string korean)

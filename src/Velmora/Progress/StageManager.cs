@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmora.Battle;
+using Velmora.Collection;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -33,11 +34,6 @@ public sealed class StageManager : Component
     public bool isOver;
     public Element winWarning = null!, winWarning2 = null!;
     public bool isEnter;
-
-    /// <summary>A deck needs at least this many cards.</summary>
-    public const int MinDeck = 10;
-    /// <summary>More copies than this of one card in a row make a deck unfit.</summary>
-    public const int MaxRun = 5;
 
     static StageManager() => WorldStatics.Register(() => trnStage = null);
 
@@ -140,17 +136,11 @@ public sealed class StageManager : Component
 
     public void SetDeckInfo()
     {
-        isOver = false;
         int n = S.numSelectDeck - 1;
         if (n >= 0 && n < S.savDeckName.Count) txtDeckName.Text = S.savDeckName[n];
         var deck = SelectedDeck;
         cntDeck = deck.Count;
-        int prev = -1, run = 0;
-        foreach (var card in deck)
-        {
-            if (CardIds.Kind(card) == prev) { if (++run > MaxRun) isOver = true; }
-            else { prev = CardIds.Kind(card); run = 1; }
-        }
+        isOver = DeckRules.HasOverRun(deck);
         int red = 0, green = 0, blue = 0, cost1 = 0, cost2 = 0, other = 0;
         foreach (var card in deck)
         {
@@ -187,7 +177,7 @@ public sealed class StageManager : Component
 
     public void EntryStage()
     {
-        if (cntDeck < MinDeck) { O.N(winWarning); return; }
+        if (cntDeck < DeckRules.MinCards) { O.N(winWarning); return; }
         if (isOver) { O.N(winWarning2); return; }
         if (TokenManager.cntToken < 1 || isEnter) return;
         isEnter = true;

@@ -22,7 +22,7 @@ static class SourceTree
 
     static IReadOnlyList<(string, SyntaxNode)> Read()
     {
-        var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
+        var options = Options;
         var files = new List<(string, SyntaxNode)>();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "src"), "*.cs", SearchOption.AllDirectories))
         {
@@ -33,6 +33,11 @@ static class SourceTree
         files.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
         return files;
     }
+
+    /// <summary>How every reader of the code parses it: the newest language, doc comments as syntax (their
+    /// references name types too).</summary>
+    public static CSharpParseOptions Options { get; } =
+        CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview).WithDocumentationMode(DocumentationMode.Parse);
 
     /// <summary>The line (from 1) a node starts on.</summary>
     public static int Line(SyntaxNode node) => node.GetLocation().GetLineSpan().StartLinePosition.Line + 1;

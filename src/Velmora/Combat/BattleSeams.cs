@@ -1,10 +1,12 @@
 using Velmora.Platform;
 
-namespace Velmora.Battle;
+namespace Velmora.Combat;
 
 /// <summary>
-/// The battle driver's operations that the combatants call: the driver assigns them when it is created
-/// (and a test may, to watch them). Unassigned, each does nothing, so monsters and Dez also run alone.
+/// The battle driver's turn-order operations that the combatants call: the driver assigns them when its screen
+/// is shown (and a test may, to watch them). Unassigned, each does nothing, so monsters and Dez also run alone.
+/// They live with the combatants so that the combat rules never name the driver; what the combatants read of
+/// the battle screen is <see cref="IBattleDriver"/>.
 /// </summary>
 public static class BattleSeams
 {
