@@ -92,7 +92,6 @@ public sealed class CoreScene
     {
         OnWindow.Press(scene.Game.trnDelay!);
         yield return Wait.Until(() => scene.Core.Break.IsShowing);
-        yield return Wait.Seconds(1);
     }
 
     /// <summary>The picture lists the game state hands to every screen, by the art's stable names.</summary>

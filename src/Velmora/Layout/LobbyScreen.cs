@@ -21,7 +21,7 @@ public static class LobbyScreen
         navigator.Screen(ScreenNames.Lobby, root, scene =>
         {
             scene.Navigator.Push(ScreenNames.Lobby);
-            return Tour.Settled();
+            return Tour.AsItIs();
         });
         for (int c = 0; c < 7; c++)
         {

@@ -66,6 +66,5 @@ public static class MemoryViewerLayout
         game.ViewMemory();
         var touch = game.imgMemory_a!.Element.RequireComponent<ClickArea>();
         yield return Wait.Until(() => touch.Enabled && game.trnMemory!.ActiveInHierarchy && game.imgMemory_b!.Picture != null);
-        yield return Tour.Settled();
     }
 }

@@ -28,7 +28,7 @@ public static class StageMapScreen
         navigator.Screen(ScreenNames.Map, root, scene =>
         {
             scene.OpenMap();
-            return Tour.Settled();
+            return Tour.AsItIs();
         });
         Ui.Picture(rt, root, "Background", "bg/1/0", 0, 0, 1920, 1080);
         Ui.Fill(rt, root, "Shade", 0, 0, 1920, 1080, new Rgba(0.03f, 0.02f, 0.06f, 0.55f));

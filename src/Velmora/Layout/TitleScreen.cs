@@ -14,7 +14,7 @@ public static class TitleScreen
     {
         var root = Ui.Node(rt, parent, "Title", 0, 0, 1920, 1080);
         root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Lobby;
-        navigator.Screen(ScreenNames.Title, root, _ => Tour.Settled());
+        navigator.Screen(ScreenNames.Title, root, _ => Tour.AsItIs());
         var picture = Ui.Picture(rt, root, "Picture", "title/en", 0, 0, 1920, 1080);
         language.imgTitle = picture;
         language.arrTitleImage = [new Picture("title/en"), new Picture("title/ko")];

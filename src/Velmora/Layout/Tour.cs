@@ -13,13 +13,14 @@ public static class Tour
     /// <summary>The tour's languages, by the codes its pictures are named with.</summary>
     public static readonly IReadOnlyList<string> Languages = ["en", "ko"];
 
-    /// <summary>Seconds every stop waits once its look is in place.</summary>
-    public const float Settle = 0.5f;
+    /// <summary>Seconds every stop waits once its look is in place, counted on the unscaled clock (the rewarded break
+    /// holds game time still).</summary>
+    public const float Settle = 1;
 
-    /// <summary>A look that only lets the game settle where it is.</summary>
-    public static IEnumerator Settled()
+    /// <summary>The look of a screen that is shown as it is: nothing to do but settle.</summary>
+    public static IEnumerator AsItIs()
     {
-        yield return Wait.Seconds(Settle);
+        yield break;
     }
 
     /// <summary>The names of everything registered, in the order they were registered.</summary>
@@ -60,7 +61,8 @@ public sealed class TourStop : Component
     IEnumerator Play()
     {
         yield return registration.Look(scene);
-        yield return Wait.Seconds(Tour.Settle);
+        double settled = Runtime.UnscaledTime + Tour.Settle;
+        yield return Wait.Until(() => Runtime.UnscaledTime >= settled);
         IsReady = true;
     }
 }

@@ -86,7 +86,8 @@ public sealed class BattleLook : Component
             StateCharacter.currHP = 1;
             yield return Wait.Until(() => !dez.IsSequenceRunning(nameof(StateCharacter.StartTurn)));
             Tap(Key.E);
-            yield return Wait.Until(() => driver.objDeadUI.ActiveInHierarchy);
+            // The window fades in over two seconds.
+            yield return Wait.Until(() => driver.objDeadUI.ActiveInHierarchy && driver.objDeadUI.Alpha >= 0.99f);
         }
         if (look is "fullhand" or "drag" or "pick")
         {
