@@ -22,9 +22,7 @@ public static class BattleMode
             scene.Enter(stage, chosen);
             if (look != null)
             {
-                var script = scene.Battle.Root.AddComponent<BattleLook>();
-                script.look = look;
-                script.scene = scene;
+                var script = BattleLook.Start(scene, look);
                 VelmoraGame.BenchReady = () => script.IsReady;
             }
         };

@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public string? SaveFile { get; init; }
     /// <summary>Write contact sheets of every picture into this folder and exit.</summary>
     public string? GalleryDir { get; init; }
+    /// <summary>Draw every registered screen and window in both languages into this folder and exit.</summary>
+    public string? TourDir { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
     /// <summary>Open the battle screen on this stage (1 to 35) instead of the title.</summary>
     public int? BattleStage { get; init; }
@@ -63,6 +65,8 @@ public static class CommandLine
           --screenshot-size WxH  screenshot size in pixels, letterboxed like a window (default 1920x1080)
           --bench SECONDS        run uncapped for SECONDS and print frame times
           --gallery DIR          write a contact sheet of every picture family into DIR and exit
+          --tour DIR             draw every screen and window in English and Korean into DIR/NAME-en|ko.png,
+                                   print the files and exit (--screenshot-size sets their size)
           --scene NAME           the screen to show (default demo): {string.Join(", ", Scenes.Names)}
           --window WxH           window size in pixels (default 1280x720)
           --battle STAGE         open the battle screen on STAGE (1-35)
@@ -110,6 +114,10 @@ public static class CommandLine
                 case "--gallery":
                     if (Value() is not { Length: > 0 } gallery) return Fail($"{arg} needs a folder.");
                     o = o with { GalleryDir = gallery };
+                    break;
+                case "--tour":
+                    if (Value() is not { Length: > 0 } tour) return Fail($"{arg} needs a folder.");
+                    o = o with { TourDir = tour };
                     break;
                 case "--after":
                     if (!TrySeconds(Value(), allowZero: true, out float after)) return Fail($"{arg} needs a number of seconds from 0 to 3600.");
@@ -183,8 +191,8 @@ public static class CommandLine
                     return Fail($"Unknown option '{arg}'.");
             }
         }
-        if (new[] { o.ScreenshotFile != null, o.BenchSeconds != null, o.GalleryDir != null }.Count(m => m) > 1)
-            return Fail("--screenshot, --bench and --gallery cannot be used together.");
+        if (new[] { o.ScreenshotFile != null, o.BenchSeconds != null, o.GalleryDir != null, o.TourDir != null }.Count(m => m) > 1)
+            return Fail("--screenshot, --bench, --gallery and --tour cannot be used together.");
         if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");
         if (campaign)
         {

@@ -61,6 +61,12 @@ public static class DesktopHost
             return NoFontExitCode;
         }
         using var fonts = new Fonts(choice);
+        if (options.TourDir != null)
+        {
+            using var tour = new TourWindow(options, fonts, new ArtLibrary(log), log, tables);
+            tour.Run();
+            return tour.ExitCode;
+        }
         using var store = KeyValueStore.Open(options.SaveFile ?? KeyValueStore.DefaultPath(), log);
         var art = new ArtLibrary(log);
         var sound = MonoGameSoundDevice.Open(art, log);

@@ -22,16 +22,31 @@ public sealed class Renderer : IDisposable
     Affine screen;
     float scale;
 
-    public Renderer(GraphicsDevice device, PictureTextures pictures, Fonts fonts)
+    /// <summary>A renderer with its own textures of the art's pictures, released with it.</summary>
+    public Renderer(GraphicsDevice device, IArtSource art, ILog log, Fonts fonts)
     {
         this.device = device;
-        this.pictures = pictures;
+        pictures = new PictureTextures(device, art, log);
         this.fonts = fonts;
         batch = new QuadBatch(device);
     }
 
     /// <summary>Draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the tree into a picture of the runtime's screen size and writes it as a PNG. The first pass
+    /// asks for every picture on screen; once they have all arrived the second pass draws them.</summary>
+    public void WritePng(Runtime rt, int width, int height, Stream stream)
+    {
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        Draw(rt, rt.Input.Viewport, rt.Input.Scale);
+        pictures.Complete();
+        device.Clear(Color.Black);
+        Draw(rt, rt.Input.Viewport, rt.Input.Scale);
+        device.SetRenderTarget(null);
+        target.SaveAsPng(stream, width, height);
+    }
 
     /// <summary>Draws the tree into the current render target, whose letterboxed canvas is <paramref name="viewport"/>.</summary>
     public void Draw(Runtime rt, (float x, float y, float w, float h) viewport, float pixelsPerUnit)
@@ -184,5 +199,9 @@ public sealed class Renderer : IDisposable
         return new Color(c.R * alpha, c.G * alpha, c.B * alpha, alpha);
     }
 
-    public void Dispose() => batch.Dispose();
+    public void Dispose()
+    {
+        batch.Dispose();
+        pictures.Dispose();
+    }
 }

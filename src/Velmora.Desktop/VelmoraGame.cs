@@ -37,7 +37,6 @@ public sealed class VelmoraGame : Game
     readonly ILog log;
     readonly DateTime processStart;
     readonly bool uncapped;
-    PictureTextures? pictures;
     WindowPointer? pointer;
     Renderer? renderer;
     KeyboardState keysBefore;
@@ -100,14 +99,12 @@ public sealed class VelmoraGame : Game
 
     protected override void LoadContent()
     {
-        pictures = new PictureTextures(GraphicsDevice, art, log);
-        renderer = new Renderer(GraphicsDevice, pictures, fonts);
+        renderer = new Renderer(GraphicsDevice, art, log, fonts);
     }
 
     protected override void UnloadContent()
     {
         renderer?.Dispose();
-        pictures?.Dispose();
         pointer?.Dispose();
         pointer = null;
     }
@@ -251,19 +248,11 @@ public sealed class VelmoraGame : Game
     void TakeScreenshot(string file)
     {
         var (w, h) = options.ScreenshotSize;
-        using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-        GraphicsDevice.SetRenderTarget(target);
-        // The first pass asks for every picture on screen; once they have all arrived the second pass draws them.
-        renderer!.Draw(runtime, runtime.Input.Viewport, runtime.Input.Scale);
-        pictures!.Complete();
-        GraphicsDevice.Clear(Color.Black);
-        renderer.Draw(runtime, runtime.Input.Viewport, runtime.Input.Scale);
-        GraphicsDevice.SetRenderTarget(null);
         try
         {
             var full = Path.GetFullPath(file);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            using (var stream = File.Create(full)) target.SaveAsPng(stream, w, h);
+            using (var stream = File.Create(full)) renderer!.WritePng(runtime, w, h, stream);
             Console.WriteLine($"screenshot: {full} ({w}x{h}) after {runtime.Time:0.###} s of game time; first frame {startupMs:0} ms after start");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

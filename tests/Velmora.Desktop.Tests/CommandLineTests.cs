@@ -16,6 +16,7 @@ public class CommandLineTests
         { "--bench 10 --scene stress --window 1280x720", new LaunchOptions { BenchSeconds = 10, Scene = "stress" } },
         { "--save /tmp/s.db --window 800X600", new LaunchOptions { SaveFile = "/tmp/s.db", WindowSize = (800, 600) } },
         { "--gallery sheets", new LaunchOptions { GalleryDir = "sheets" } },
+        { "--tour look --screenshot-size 640x360", new LaunchOptions { TourDir = "look", ScreenshotSize = (640, 360) } },
         { "--events run.jsonl --scene map", new LaunchOptions { EventsFile = "run.jsonl", Scene = "map" } },
     };
 
@@ -45,6 +46,8 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --bench 3", "cannot be used together")]
     [InlineData("--gallery out --bench 3", "cannot be used together")]
     [InlineData("--gallery", "--gallery needs a folder")]
+    [InlineData("--tour", "--tour needs a folder")]
+    [InlineData("--tour out --gallery sheets", "cannot be used together")]
     [InlineData("--scene nowhere", "--scene needs one of: game, map")]
     [InlineData("--window 1280", "--window needs")]
     [InlineData("--window 12x720", "--window needs")]

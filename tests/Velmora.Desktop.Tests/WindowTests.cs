@@ -36,9 +36,8 @@ public class WindowTests : IDisposable
         var shot = Screenshot("demo.png", "--scene", "demo", "--after", "0.5");
         Assert.Equal((1920, 1080), (shot.Width, shot.Height));
 
-        var colours = new HashSet<int>();
-        for (int i = 0; i < shot.Rgba.Length; i += 4) colours.Add(shot.Rgba[i] << 16 | shot.Rgba[i + 1] << 8 | shot.Rgba[i + 2]);
-        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the screenshot is all but blank");
+        int colours = shot.DistinctColours();
+        Assert.True(colours > 500, $"only {colours} distinct colours: the screenshot is all but blank");
 
         // The forest is drawn edge to edge (the canvas fills a 16:9 shot, no bars).
         foreach (var (x, y) in new[] { (2, 2), (1917, 2), (2, 1077), (1917, 1077) })

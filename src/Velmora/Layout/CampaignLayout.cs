@@ -1,4 +1,5 @@
 using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Layout.Battle;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -6,33 +7,32 @@ using Velmora.Presentation;
 namespace Velmora.Layout;
 
 /// <summary>
-/// The ways out of a battle that the battle screen leaves to the scene: the last stage's epilogue control, the
-/// challenge result's confirm, and the give-up question when the player leaves a battle (the back key or the
-/// flag). Leaving pays nothing: the stage's counters are dropped and the next stage's set-up clears them.
+/// The ways out of a battle that the battle screen leaves to the scene: the defeat window's leave, the
+/// stage-clear window's map and lobby, the last stage's epilogue control, the challenge result's confirm, and
+/// the give-up question when the player leaves a battle (the back key or the flag). Leaving pays nothing: the
+/// stage's counters are dropped and the next stage's set-up clears them.
 /// </summary>
 public static class CampaignLayout
 {
-    public static void Wire(Runtime rt, CoreScene core, BattleScreenParts battle, Action toMap, Action toTitle)
+    public static void Wire(Runtime rt, CoreScene core, BattleScreenParts battle)
     {
         var d = battle.Driver;
         var language = core.Language;
-        void LeaveBattle()
-        {
-            battle.Root.SetActive(false);
-            toMap();
-        }
+        var navigator = core.Navigator;
+        void LeaveBattle() => navigator.BackTo(ScreenNames.Map);
+        void Leads(Element? button, string to) => button?.RequireComponent<ButtonClick>().handlerList.Add(() => navigator.BackTo(to));
 
+        Leads(d.objDeadUI.Find("Leave"), ScreenNames.Map);
+        Leads(d.btnNormal.Find("StageMap"), ScreenNames.Map);
+        Leads(d.btnNormal.Find("Lobby"), ScreenNames.Lobby);
         // The lobby comes with a later change; until then the stage-clear window leads to the map or the next stage.
         d.btnNormal.Child("Lobby").SetActive(false);
         // The epilogue scene comes with the story scenes; until then the last clear leads back to the title.
-        d.btnEpilogue.Child("Epilogue").RequireComponent<ButtonClick>().handlerList.Add(() =>
-        {
-            battle.Root.SetActive(false);
-            toTitle();
-        });
+        Leads(d.btnEpilogue.Child("Epilogue"), ScreenNames.Title);
         if (d.objEndChallenge.Find("Panel/Confirm")?.GetComponent<ButtonClick>() is { } confirm) confirm.handlerList.Add(LeaveBattle);
 
         var (question, panel) = Ui.Popup(rt, battle.Root, "GiveUp", 980, 460);
+        navigator.Window("give-up", question, BattleLook.Tour("giveup"));
         Ui.Fixed(rt, panel, language, 24, "Question", 0, 120, Ui.Sizes.Title, Ui.Colors.Gold, 880);
         Ui.Fixed(rt, panel, language, 25, "Warning", 0, 20, Ui.Sizes.Body, Ui.Colors.Text, 860);
         var giveUp = Ui.Button(rt, panel, "GiveUp", "", -180, -140, 300, 96, () =>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Platform.Ads;
@@ -32,6 +33,8 @@ public sealed class CoreScene
     public required RewardedBreak Break { get; init; }
     public required Element Hud { get; init; }
     public required Element KeyWindow { get; init; }
+    /// <summary>Shows the screens built under <see cref="Screens"/>; knows every screen and window by name.</summary>
+    public required Navigator Navigator { get; init; }
 
     public const float HudY = 490;
 
@@ -47,7 +50,9 @@ public sealed class CoreScene
 
         var screens = Ui.Node(rt, root, "Screens", 0, 0, 1920, 1080);
         var language = Ui.Node(rt, root, "Language").AddComponent<SetLanguage>();
+        var navigator = new Navigator();
         var rewardedBreak = RewardedBreakLayout.Build(rt, root, options.Ads.BreakSeconds);
+        navigator.Window("rewarded-break", rewardedBreak.Element, FreeJemBreak);
         var ads = BuildAds(rt, root, options.Ads, rewardedBreak);
 
         var hud = Ui.Node(rt, root, "Hud", 0, HudY, 1920, 100);
@@ -78,8 +83,15 @@ public sealed class CoreScene
         return new CoreScene
         {
             Root = root, Screens = screens, Game = game, Language = language, Ads = ads, Keys = keys,
-            Break = rewardedBreak, Hud = hud, KeyWindow = keyWindow,
+            Break = rewardedBreak, Hud = hud, KeyWindow = keyWindow, Navigator = navigator,
         };
+    }
+
+    /// <summary>The break a press of the free-gem button opens, its countdown begun.</summary>
+    static IEnumerator FreeJemBreak(GameScene scene)
+    {
+        OnWindow.Press(scene.Game.trnDelay!);
+        yield return Wait.Until(() => scene.Core.Break.IsShowing);
     }
 
     /// <summary>The picture lists the game state hands to every screen, by the art's stable names.</summary>

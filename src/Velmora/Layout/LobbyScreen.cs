@@ -15,10 +15,14 @@ public static class LobbyScreen
 {
     public sealed record Parts(Element Root, Element Upgrade);
 
-    public static Parts Build(Runtime rt, Element screens, SetLanguage language, Element battle, Action toMap)
+    public static Parts Build(Runtime rt, Navigator navigator, Element screens, SetLanguage language)
     {
         var root = Ui.Node(rt, screens, "Lobby", 0, 0, 1920, 1080);
-        root.AddComponent<ScreenEvent>().screen = ScreenNames.Lobby;
+        navigator.Screen(ScreenNames.Lobby, root, scene =>
+        {
+            scene.Navigator.Push(ScreenNames.Lobby);
+            return Tour.AsItIs();
+        });
         for (int c = 0; c < 7; c++)
         {
             var scene = Ui.Node(rt, root, "Chapter" + c, 0, 0, 1920, 1080);
@@ -39,9 +43,7 @@ public static class LobbyScreen
         var ok = Ui.Button(rt, panel, "Confirm", "", 0, -120, 260, 84, () =>
         {
             notice.SetActive(false);
-            root.SetActive(false);
-            battle.SetActive(false);
-            toMap();
+            navigator.BackTo(ScreenNames.Map);
         });
         Ui.FixedCaption(ok, language, 37);
         Ui.Keys(notice, [ok], ok);
@@ -49,7 +51,7 @@ public static class LobbyScreen
         root.SetActive(false);
 
         // The upgrade's light, over the battle. The upgrade runs on the battle driver, so the battle screen stays
-        // shown under the lobby until the player confirms.
+        // shown under the lobby until the player confirms, which leaves both for the map.
         var upgrade = Ui.Picture(rt, screens, "Upgrade", "ui/upgrade", 0, 60, 900, 900).Element;
         Ui.Tween<TweenScale>(upgrade, 1.5f, t => { t.From = new Vec3(0.3f, 0.3f, 1); t.To = new Vec3(1.4f, 1.4f, 1); t.Ease = Ease.EaseOut; });
         Ui.Tween<TweenAlpha>(upgrade, 1.5f, t => { t.From = 0; t.To = 1; });

@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -14,11 +15,14 @@ public static class MemoryViewerLayout
 {
     public const float TextFont = 56;
 
-    public static Element Build(Runtime rt, Element parent, Singleton game, SetLanguage language)
+    /// <summary>The memory the tour looks at: the fourth, a chapter's ordinary memory.</summary>
+    public const int TourMemory = 3;
+
+    public static Element Build(Runtime rt, Navigator navigator, Element parent, Singleton game, SetLanguage language)
     {
         var root = Ui.Node(rt, parent, "MemoryViewer", 0, 0, 1920, 1080);
         root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Story2;
-        root.AddComponent<ScreenEvent>().screen = ScreenNames.Memory;
+        navigator.Overlay(ScreenNames.Memory, root, Recalled);
         Ui.Fill(rt, root, "Back", 0, 0, 1920, 1080, Rgba.Black);
 
         var a = Ui.Picture(rt, root, "PictureA", null, 0, 110, 1600, 900);
@@ -51,5 +55,16 @@ public static class MemoryViewerLayout
         game.txtMemory = text;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A memory recalled from the stage map, its text typed out and its second picture laid over the first.</summary>
+    static IEnumerator Recalled(GameScene scene)
+    {
+        scene.OpenMap();
+        var game = scene.Game;
+        game.numMemory = TourMemory;
+        game.ViewMemory();
+        var touch = game.imgMemory_a!.Element.RequireComponent<ClickArea>();
+        yield return Wait.Until(() => touch.Enabled && game.trnMemory!.ActiveInHierarchy && game.imgMemory_b!.Picture != null);
     }
 }

@@ -21,12 +21,16 @@ public static class StageMapScreen
 
     public sealed record Parts(Element Root, StageManager Map);
 
-    public static Parts Build(Runtime rt, Element parent, SetLanguage language, Element battleScreen, Action back)
+    public static Parts Build(Runtime rt, Navigator navigator, Element parent, SetLanguage language)
     {
         var root = Ui.Node(rt, parent, "StageMap", 0, 0, 1920, 1080);
         root.SetActive(false);
         root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Map;
-        root.AddComponent<ScreenEvent>().screen = ScreenNames.Map;
+        navigator.Screen(ScreenNames.Map, root, scene =>
+        {
+            scene.OpenMap();
+            return Tour.AsItIs();
+        });
         Ui.Picture(rt, root, "Background", "bg/1/0", 0, 0, 1920, 1080);
         Ui.Fill(rt, root, "Shade", 0, 0, 1920, 1080, new Rgba(0.03f, 0.02f, 0.06f, 0.55f));
         var map = root.AddComponent<StageManager>();
@@ -37,12 +41,11 @@ public static class StageMapScreen
         Warnings(rt, root, map);
         map.trnTokenEffect = KeyEffect(rt, root);
 
-        // Entering switches to the battle screen; the back key (and the back button) returns to the title.
-        var enter = Ui.Switch(root);
-        enter.targetList.Add(new ButtonClick.Data(root, state: false, onoff: false));
-        enter.targetList.Add(new ButtonClick.Data(battleScreen, state: true, onoff: false));
-        Ui.Keys(root, [root.Find("Info/Enter")!]).component.Add(back);
-        var backButton = Ui.Button(rt, root, "Back", "", -870, -498, 90, 56, back, "ui/arrow");
+        // Entering switches to the battle screen, over the map; the back key (and the back button) returns to the title.
+        Ui.Switch(root).handlerList.Add(() => navigator.Push(ScreenNames.Battle));
+        void Back() => navigator.BackTo(ScreenNames.Title);
+        Ui.Keys(root, [root.Find("Info/Enter")!]).component.Add(Back);
+        var backButton = Ui.Button(rt, root, "Back", "", -870, -498, 90, 56, Back, "ui/arrow");
         backButton.LocalEulerAngles = new Vec3(0, 0, 180);
         return new Parts(root, map);
     }

@@ -10,15 +10,15 @@ namespace Velmora.Layout;
 /// </summary>
 public static class TitleScreen
 {
-    public static Element Build(Runtime rt, Element parent, SetLanguage language, Action enter)
+    public static Element Build(Runtime rt, Navigator navigator, Element parent, Singleton game, SetLanguage language)
     {
         var root = Ui.Node(rt, parent, "Title", 0, 0, 1920, 1080);
         root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Lobby;
-        root.AddComponent<ScreenEvent>().screen = ScreenNames.Title;
+        navigator.Screen(ScreenNames.Title, root, _ => Tour.AsItIs());
         var picture = Ui.Picture(rt, root, "Picture", "title/en", 0, 0, 1920, 1080);
         language.imgTitle = picture;
         language.arrTitleImage = [new Picture("title/en"), new Picture("title/ko")];
-        root.AddComponent<ButtonClick>().handlerList.Add(enter);
+        root.AddComponent<ButtonClick>().handlerList.Add(() => Enter(navigator, game));
         // Enter and Space enter as a click does; the back key has nothing to go back to here.
         Ui.Keys(root, [root]).component.Add(() => { });
 
@@ -38,5 +38,13 @@ public static class TitleScreen
         en.RequireComponent<ButtonClick>().handlerList.Add(language.SetTitleImage);
         ko.RequireComponent<ButtonClick>().handlerList.Add(language.SetTitleImage);
         return root;
+    }
+
+    /// <summary>What the title's click does: the game state records the entry into the forest, and the stage map
+    /// comes over the title.</summary>
+    public static void Enter(Navigator navigator, Singleton game)
+    {
+        game.EnterForest();
+        navigator.Push(ScreenNames.Map);
     }
 }

@@ -14,6 +14,8 @@ public sealed record HeadlessOptions
     public ILog? Forward { get; init; }
     /// <summary>Where the game's events go; nowhere when null.</summary>
     public IEventSink? Events { get; init; }
+    /// <summary>How text is measured (the desktop's fonts, for a world it draws); an approximation when null.</summary>
+    public ITextMeasurer? Text { get; init; }
 }
 
 /// <summary>
@@ -34,7 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Store = Options.Store ?? KeyValueStore.InMemory();
         Random = new SeededRandom(Options.Seed);
         Runtime = new Runtime(new RuntimeServices(Clock, Random, Log, new FixedLanguage(Options.KoreanDevice), Sound,
-            new ApproximateTextMeasurer(), Store) { Events = Options.Events ?? NullEventSink.Instance })
+            Options.Text ?? new ApproximateTextMeasurer(), Store) { Events = Options.Events ?? NullEventSink.Instance })
         {
             RethrowSequenceErrors = true,
         };

@@ -38,7 +38,6 @@ public class OneHomeTests
         ("src/Velmora/Sim/CampaignSim.cs", ["Epilogue"], ElementName),
         ("src/Velmora.Art/Sound/Effects.cs", ["Relic1"], "a sound effect's name"),
         // Real keys: the first visit's writes, which are leaving the scene for the game state.
-        ("src/Velmora/Layout/GameScene.cs", ["Tutorial", "Qunique3"], "the first visit's writes, on their way to the game state"),
     ];
 
     /// <summary>Divisions and remainders by 5 or 51 that are no stage or card rule.</summary>

@@ -11,17 +11,38 @@ namespace Velmora.Layout.Battle;
 /// presses a card and drags it halfway to a monster, "pick" picks a card up with its number key and chooses
 /// a target, "viewer" opens the draw pile, "info" clicks a monster for its pop-up, "refuse" spends the cost
 /// card by card with the keys and then tries a card that costs more than is left, "clear" and "firstclear"
-/// strike down every sin of the stage (a replay, and a first clear with its memory window). "intro" does nothing.
+/// strike down every sin of the stage (a replay, and a first clear with its memory window), "defeat" ends the
+/// turn with Dez at 1 HP so that the sins fell him, "giveup" presses the back key, which asks whether to give the
+/// battle up. "intro" does nothing.
 /// </summary>
 public sealed class BattleLook : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear"];
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "giveup"];
 
     public string look = "intro";
     public BattleScene scene = null!;
 
     /// <summary>The look is in place (the battle started and the script ran).</summary>
     public bool IsReady { get; private set; }
+
+    /// <summary>Starts the look on a battle that has just been entered.</summary>
+    public static BattleLook Start(BattleScene scene, string look)
+    {
+        var script = scene.Battle.Root.AddComponent<BattleLook>();
+        script.look = look;
+        script.scene = scene;
+        return script;
+    }
+
+    /// <summary>The tour's way to the look: the first stage entered with the first deck, as the stage map does.</summary>
+    public static Look Tour(string look) => scene => Play(new BattleScene { Scene = scene }, look);
+
+    static IEnumerator Play(BattleScene battle, string look)
+    {
+        battle.Enter(1, 1);
+        var script = Start(battle, look);
+        yield return Wait.Until(() => script.IsReady);
+    }
 
     protected override void OnFirstFrame() => StartSequence(nameof(Play), Play());
 
@@ -60,6 +81,14 @@ public sealed class BattleLook : Component
         }
         yield return Wait.Until(() => driver.cntTurn > 0 && driver.CanPressEndTurn && !dez.trnFrize.ActiveInHierarchy);
 
+        if (look == "defeat")
+        {
+            StateCharacter.currHP = 1;
+            yield return Wait.Until(() => !dez.IsSequenceRunning(nameof(StateCharacter.StartTurn)));
+            Tap(Key.E);
+            // The window fades in over two seconds.
+            yield return Wait.Until(() => driver.objDeadUI.ActiveInHierarchy && driver.objDeadUI.Alpha >= 0.99f);
+        }
         if (look is "fullhand" or "drag" or "pick")
         {
             int free = dez.HandSlots.Count(c => !c.Element.ActiveSelf);
@@ -86,14 +115,15 @@ public sealed class BattleLook : Component
                 }
                 break;
             case "pick" when hand.Count > 0:
-                input.KeyDown(Key.D1);
-                input.KeyUp(Key.D1);
+                Tap(Key.D1);
                 yield return null;
-                input.KeyDown(Key.Tab);
-                input.KeyUp(Key.Tab);
+                Tap(Key.Tab);
                 break;
             case "viewer":
                 driver.ClickDeckView();
+                break;
+            case "giveup":
+                Tap(Key.Back);
                 break;
             case "refuse":
                 yield return SpendTheCostAndTryOneMore(driver, dez);
@@ -115,12 +145,9 @@ public sealed class BattleLook : Component
         var battleInput = scene.Battle.Root.RequireComponent<BattleInput>();
         IEnumerator Press(StateCard card)
         {
-            var key = BattleInput.NumberKeys[dez.Hand.ToList().IndexOf(card)];
-            Runtime.Input.KeyDown(key);
-            Runtime.Input.KeyUp(key);
+            Tap(BattleInput.NumberKeys[dez.Hand.ToList().IndexOf(card)]);
             yield return null;
-            Runtime.Input.KeyDown(Key.Enter);
-            Runtime.Input.KeyUp(Key.Enter);
+            Tap(Key.Enter);
             yield return null;
         }
         while (driver.AnyMonsterStanding && dez.Hand.FirstOrDefault(c => c.costCard > 0 && CardCursor.IsPlayable(c)) is { } card)
@@ -130,6 +157,12 @@ public sealed class BattleLook : Component
             yield return Wait.Seconds(0.3f);
         }
         if (dez.Hand.FirstOrDefault(c => !CardCursor.IsPlayable(c)) is { } refused) yield return Press(refused);
+    }
+
+    void Tap(Key key)
+    {
+        Runtime.Input.KeyDown(key);
+        Runtime.Input.KeyUp(key);
     }
 
     static Vec2 Flat(Vec3 v) => new(v.X, v.Y);

@@ -33,15 +33,12 @@ public sealed class BattleScene
     };
 
     /// <summary>Enters a story stage with a deck (1 to 5): the stage is set, the chapter's picture chosen for a
-    /// boss intro, the other screens put away and the battle screen shown again, which starts its set-up.</summary>
+    /// boss intro, the other screens put away and the battle screen shown afresh, which starts its set-up.</summary>
     public void Enter(int stage, int deck)
     {
         Game.currStage = stage;
         Game.numSelectDeck = deck;
         BattleManager._img = new Picture("chapter/" + Math.Clamp(Stages.Chapter(stage), 0, Stages.Chapters - 1));
-        O.FF(Scene.Title);
-        O.FF(Scene.StageMap.Root);
-        Battle.Root.SetActive(false);
-        Battle.Root.SetActive(true);
+        Scene.Navigator.Reset(ScreenNames.Battle);
     }
 }

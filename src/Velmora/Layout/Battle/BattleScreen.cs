@@ -19,10 +19,13 @@ public static class BattleScreen
     /// <summary>How far the screen moves when it shakes at a hit.</summary>
     public const float ShakeMargin = 24;
 
-    public static BattleScreenParts Build(Runtime rt, Element parent)
+    /// <summary>Builds the screen; with a navigator it is registered as the battle screen (the combat tests and the
+    /// preview build it on its own).</summary>
+    public static BattleScreenParts Build(Runtime rt, Element parent, Navigator? navigator = null)
     {
         var root = Ui.Node(rt, parent, "Battle", 0, 0, 1920, 1080);
-        root.AddComponent<ScreenEvent>().screen = ScreenNames.Battle;
+        // The chapter upgrade runs on the driver, under the lobby that comes over the battle for it.
+        navigator?.Screen(ScreenNames.Battle, root, BattleLook.Tour("fullhand"), new ScreenHooks { StaysShownWhenCovered = true });
         var shake = root.AddComponent<TweenPosition>();
         shake.From = Vec3.Zero;
         shake.To = new Vec3(ShakeMargin * 0.7f, -ShakeMargin * 0.4f);

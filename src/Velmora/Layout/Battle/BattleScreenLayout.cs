@@ -19,7 +19,8 @@ public static class BattleScreenLayout
     public static BattleScreenParts Build(Runtime rt, Element parent, CoreScene core)
     {
         using var building = rt.Building();
-        var parts = BattleScreen.Build(rt, parent);
+        var navigator = core.Navigator;
+        var parts = BattleScreen.Build(rt, parent, navigator);
         var driver = parts.Driver;
         var language = core.Language;
         core.Game.mngBattle = driver;
@@ -40,6 +41,11 @@ public static class BattleScreenLayout
         IntroLayout.Build(rt, top, driver);
 
         BindInput(rt, parts, cursor, preview);
+        navigator.Window("battle-viewer", driver.trnViewCard, BattleLook.Tour("viewer"));
+        navigator.Window("battle-info", driver.trnInfo, BattleLook.Tour("info"));
+        navigator.Window("battle-clear", driver.objWinUI, BattleLook.Tour("clear"));
+        navigator.Window("battle-first-clear", driver.objMemoryGeneral, BattleLook.Tour("firstclear"));
+        navigator.Window("battle-defeat", driver.objDeadUI, BattleLook.Tour("defeat"));
         // The controls appear when a battle starts.
         parts.Controls.SetActive(false);
         return parts;
