@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
 
 namespace Velmora.Layout;
@@ -35,7 +36,7 @@ public static class Tour
     {
         if (!Languages.Contains(language)) throw new ArgumentException($"The tour has no language '{language}'.", nameof(language));
         // Stored as the language buttons store it, before the game reads it at its start.
-        rt.Store.SetInt("Language", language == "ko" ? 1 : 0);
+        rt.Store.SetInt(SaveKeys.Language, language == "ko" ? 1 : 0);
         var scene = GameScene.Build(rt, options);
         var stop = scene.Core.Root.AddComponent<TourStop>();
         stop.scene = scene;
