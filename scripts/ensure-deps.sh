@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need and a fresh Debian/Ubuntu machine lacks:
-# a font that covers Hangul, a virtual X screen for machines without a display, and sox for sound checks.
+# a font that covers Hangul, a virtual X screen for machines without a display, sox for sound checks, and for
+# the release test python3 (scripts/package) and desktop-file-validate (the desktop entry's checker).
 # Usage: scripts/ensure-deps.sh [--for-tests]
 set -euo pipefail
 
@@ -12,6 +13,8 @@ if [ -z "${DISPLAY:-}" ] || [ "${1:-}" = "--for-tests" ]; then
 fi
 if [ "${1:-}" = "--for-tests" ]; then
   command -v sox >/dev/null 2>&1 || need+=(sox)
+  command -v python3 >/dev/null 2>&1 || need+=(python3)
+  command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
 fi
 
 if [ ${#need[@]} -gt 0 ]; then

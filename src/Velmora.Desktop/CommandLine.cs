@@ -68,7 +68,7 @@ public static class CommandLine
           --screenshot-size WxH  screenshot size in pixels, letterboxed like a window (default 1920x1080)
           --bench SECONDS        run uncapped for SECONDS and print frame times
           --gallery DIR          write a contact sheet of every picture family into DIR and exit
-          --scene NAME           the screen to show (default demo): {string.Join(", ", Scenes.Names)}
+          --scene NAME           the screen to show (default game): {string.Join(", ", Scenes.Names)}
           --window WxH           window size in pixels (default 1280x720)
           --battle STAGE         open the battle screen on STAGE (1-35)
           --deck K               the deck to fight with (1-5, default 1)
