@@ -109,23 +109,38 @@ public class PackageTests : IDisposable
         var printed = Run(launcher, ["--version"], home, env => Use(env, bare));
         Assert.Equal((0, $"Velmora {version}"), (printed.ExitCode, printed.Output.Trim()));
 
-        var shot = Path.Combine(dir.FullName, "title.png");
-        var started = Run(launcher, ["--screenshot", shot, "--after", "1", "--screenshot-size", "960x540"], home, env => Use(env, bare));
-        Assert.True(started.ExitCode == 0, started.Output);
+        // Both languages: the trimmed runtime must still find and draw the Hangul face.
+        var english = Title("en");
         Assert.True(File.Exists(Path.Combine(home, "data", "velmora", "save.db")), "the save lives under the XDG data folder");
-        using var title = SKBitmap.Decode(shot);
-        Assert.Equal((960, 540), (title.Width, title.Height));
-        // Not blank: the title picture has the forest's shades and the bright lettering of the name.
-        var shades = new HashSet<int>();
-        int bright = 0;
-        for (int y = 0; y < title.Height; y += 6)
-            for (int x = 0; x < title.Width; x += 6)
-            {
-                var c = title.GetPixel(x, y);
-                shades.Add((c.Red >> 4) << 8 | (c.Green >> 4) << 4 | c.Blue >> 4);
-                if (c.Red + c.Green + c.Blue > 600) bright++;
-            }
-        Assert.True(shades.Count > 60, $"{shades.Count} shades");
-        Assert.True(bright > 20, $"{bright} bright samples");
+        var korean = Title("ko");
+        int differing = 0;
+        for (int y = 0; y < english.Height; y += 6)
+            for (int x = 0; x < english.Width; x += 6)
+                if (Math.Abs(english.GetPixel(x, y).Red - korean.GetPixel(x, y).Red) > 40) differing++;
+        Assert.True(differing > 100, $"the Korean title differs from the English one in {differing} samples");
+        english.Dispose();
+        korean.Dispose();
+
+        SKBitmap Title(string language)
+        {
+            var shot = Path.Combine(dir.FullName, $"title-{language}.png");
+            var started = Run(launcher, ["--screenshot", shot, "--after", "1", "--screenshot-size", "960x540", "--lang", language], home, env => Use(env, bare));
+            Assert.True(started.ExitCode == 0, started.Output);
+            var title = SKBitmap.Decode(shot);
+            Assert.Equal((960, 540), (title.Width, title.Height));
+            // Not blank: the title picture has the forest's shades and the bright lettering of the name.
+            var shades = new HashSet<int>();
+            int bright = 0;
+            for (int y = 0; y < title.Height; y += 6)
+                for (int x = 0; x < title.Width; x += 6)
+                {
+                    var c = title.GetPixel(x, y);
+                    shades.Add((c.Red >> 4) << 8 | (c.Green >> 4) << 4 | c.Blue >> 4);
+                    if (c.Red + c.Green + c.Blue > 600) bright++;
+                }
+            Assert.True(shades.Count > 60, $"{language}: {shades.Count} shades");
+            Assert.True(bright > 20, $"{language}: {bright} bright samples");
+            return title;
+        }
     }
 }
