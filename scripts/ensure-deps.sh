@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need and a fresh Debian/Ubuntu machine lacks:
-# a font that covers Hangul, a virtual X screen for machines without a display, sox for sound checks, and
-# xdotool and ImageMagick's import to play the real window with X pointer events and grab what it shows.
+# a font that covers Hangul, a virtual X screen for machines without a display, sox for sound checks,
+# xdotool and ImageMagick's import to play the real window with X pointer events and grab what it shows, and
+# for the release test python3 (scripts/package) and desktop-file-validate (the desktop entry's checker).
 # Usage: scripts/ensure-deps.sh [--for-tests]
 set -euo pipefail
 
@@ -15,6 +16,8 @@ if [ "${1:-}" = "--for-tests" ]; then
   command -v sox >/dev/null 2>&1 || need+=(sox)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
   command -v import >/dev/null 2>&1 || need+=(imagemagick)
+  command -v python3 >/dev/null 2>&1 || need+=(python3)
+  command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
 fi
 
 if [ ${#need[@]} -gt 0 ]; then

@@ -13,11 +13,13 @@ public sealed class PictureCache : BookCache<RgbaImage>
 
     public PictureCache(string dir) : base(dir, "picture", ".vmra", Read, Write) { }
 
-    /// <summary>A cache in the default directory (<see cref="ArtCache.DefaultPictureDir"/>); caches of other
-    /// generator versions beside it are removed.</summary>
-    public PictureCache() : this(ArtCache.DefaultPictureDir())
+    /// <summary>The cache of this generator version in the game's cache folder (<see cref="ArtCache.PictureDir"/>);
+    /// caches of other generator versions beside it are removed.</summary>
+    public static PictureCache In(string root)
     {
-        ArtCache.RemoveOtherVersions(Directory, null);
+        var cache = new PictureCache(ArtCache.PictureDir(root));
+        ArtCache.RemoveOtherVersions(cache.Directory, null);
+        return cache;
     }
 
     private protected override bool Has(string name) => PictureBook.Has(name);

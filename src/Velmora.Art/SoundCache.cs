@@ -9,11 +9,13 @@ public sealed class SoundCache : BookCache<PcmClip>
 {
     public SoundCache(string dir) : base(dir, "sound", ".wav", Wav.Read, Wav.Write) { }
 
-    /// <summary>A cache in the default directory (<see cref="ArtCache.DefaultSoundDir"/>); caches of other
-    /// generator versions beside it are removed.</summary>
-    public SoundCache() : this(ArtCache.DefaultSoundDir())
+    /// <summary>The cache of this generator version in the game's cache folder (<see cref="ArtCache.SoundDir"/>);
+    /// caches of other generator versions beside it are removed.</summary>
+    public static SoundCache In(string root)
     {
-        ArtCache.RemoveOtherVersions(Directory, null);
+        var cache = new SoundCache(ArtCache.SoundDir(root));
+        ArtCache.RemoveOtherVersions(cache.Directory, null);
+        return cache;
     }
 
     private protected override bool Has(string name) => SoundBook.Has(name);

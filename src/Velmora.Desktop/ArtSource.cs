@@ -24,12 +24,15 @@ public sealed class ArtLibrary : IArtSource
     readonly PictureCache? pictures;
     readonly SoundCache? sounds;
 
-    public ArtLibrary(ILog log)
+    /// <summary>The art, cached in <paramref name="cacheRoot"/> (the user's cache folder, <see cref="UserFolders.Cache"/>).</summary>
+    public ArtLibrary(ILog log, string cacheRoot)
     {
         try
         {
-            pictures = new PictureCache { Log = log.Warn };
-            sounds = new SoundCache { Log = log.Warn };
+            pictures = PictureCache.In(cacheRoot);
+            pictures.Log = log.Warn;
+            sounds = SoundCache.In(cacheRoot);
+            sounds.Log = log.Warn;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

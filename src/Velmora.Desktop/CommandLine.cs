@@ -45,10 +45,16 @@ public sealed record LaunchOptions
     public int? CampaignChapters { get; init; }
     /// <summary>Write what happens in the game to this file, one JSON object a line.</summary>
     public string? EventsFile { get; init; }
+    /// <summary>Put the desktop entry and the icons under the user's XDG data folder and exit.</summary>
+    public bool InstallDesktop { get; init; }
+    /// <summary>Remove what <see cref="InstallDesktop"/> put there and exit.</summary>
+    public bool UninstallDesktop { get; init; }
+    /// <summary>Write the desktop entry, the icons and the Windows icon file into this folder and exit (for packaging).</summary>
+    public string? DesktopFilesDir { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or an error.</summary>
-public sealed record ParseResult(LaunchOptions? Options, string? Error, bool Help)
+public sealed record ParseResult(LaunchOptions? Options, string? Error, bool Help, bool Version = false)
 {
     public const int UsageExitCode = 2;
 }
@@ -67,7 +73,7 @@ public static class CommandLine
           --gallery DIR          write a contact sheet of every picture family into DIR and exit
           --tour DIR             draw every screen and window in English and Korean into DIR/NAME-en|ko.png,
                                    print the files and exit (--screenshot-size sets their size)
-          --scene NAME           the screen to show (default demo): {string.Join(", ", Scenes.Names)}
+          --scene NAME           the screen to show (default game): {string.Join(", ", Scenes.Names)}
           --window WxH           window size in pixels (default 1280x720)
           --battle STAGE         open the battle screen on STAGE (1-35)
           --deck K               the deck to fight with (1-5, default 1)
@@ -80,6 +86,11 @@ public static class CommandLine
                                    --chapters N (1-7) --seed S [--save FILE]
           --events FILE          write what happens (screens, stage entries, cards played, hits, turns,
                                    battle and stage ends) to FILE, one JSON object a line, as it happens
+          --install-desktop      add Velmora to this user's desktop menus (Linux: the entry and the icons
+                                   under $XDG_DATA_HOME, else ~/.local/share) and exit
+          --uninstall-desktop    remove what --install-desktop added and exit
+          --desktop-files DIR    write the desktop entry, the icons and velmora.ico into DIR and exit
+          --version              print the version
           --help                 show this text
         """;
 
@@ -99,6 +110,18 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return new ParseResult(null, null, true);
+                case "--version":
+                    return new ParseResult(null, null, false, true);
+                case "--install-desktop":
+                    o = o with { InstallDesktop = true };
+                    break;
+                case "--uninstall-desktop":
+                    o = o with { UninstallDesktop = true };
+                    break;
+                case "--desktop-files":
+                    if (Value() is not { Length: > 0 } desktopFiles) return Fail($"{arg} needs a folder.");
+                    o = o with { DesktopFilesDir = desktopFiles };
+                    break;
                 case "--save":
                     if (Value() is not { Length: > 0 } save) return Fail($"{arg} needs a file name.");
                     o = o with { SaveFile = save };
@@ -191,6 +214,9 @@ public static class CommandLine
                     return Fail($"Unknown option '{arg}'.");
             }
         }
+        bool desktop = o.InstallDesktop || o.UninstallDesktop || o.DesktopFilesDir != null;
+        if (desktop && args.Count != (o.DesktopFilesDir != null ? 2 : 1))
+            return Fail("--install-desktop, --uninstall-desktop and --desktop-files go alone.");
         if (new[] { o.ScreenshotFile != null, o.BenchSeconds != null, o.GalleryDir != null, o.TourDir != null }.Count(m => m) > 1)
             return Fail("--screenshot, --bench, --gallery and --tour cannot be used together.");
         if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");

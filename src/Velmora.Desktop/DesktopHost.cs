@@ -27,6 +27,37 @@ public static class DesktopHost
         }
     }
 
+    /// <summary>Installs, removes or writes out the desktop entry and icons; every file touched is printed.</summary>
+    static int DesktopFiles(LaunchOptions options, ILog log)
+    {
+        try
+        {
+            IReadOnlyList<string> files;
+            if (options.DesktopFilesDir is { } dir)
+            {
+                // The packaged entry names the launcher on the PATH; installing it writes the launcher's full path.
+                files = DesktopEntry.WriteFiles(Path.Combine(dir, DesktopEntry.Id + ".desktop"), Path.Combine(dir, "icons"), [DesktopEntry.Id],
+                    $"./{DesktopEntry.Id} --install-desktop adds this entry to the menus, with the full path of the launcher.");
+                var ico = Path.Combine(dir, "icons", DesktopEntry.Id + ".ico");
+                File.WriteAllBytes(ico, AppIcon.Ico());
+                files = [.. files, ico];
+            }
+            else
+            {
+                var home = UserFolders.DataHome(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+                files = options.InstallDesktop ? DesktopEntry.Install(home, DesktopEntry.ThisProgram()) : DesktopEntry.Uninstall(home);
+                if (files.Count == 0) Console.WriteLine($"Nothing to remove under {home}.");
+            }
+            foreach (var f in files) Console.WriteLine(f);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The desktop files could not be written: {e.Message}");
+            return 1;
+        }
+    }
+
     /// <summary>Creates the event log's file; a file that cannot be written is reported in one line.</summary>
     static bool TryOpenEvents(string? path, ILog log, out JsonLinesEventSink? events)
     {
@@ -51,6 +82,7 @@ public static class DesktopHost
         using var openEvents = eventsFile;
         IEventSink events = eventsFile ?? (IEventSink)NullEventSink.Instance;
         if (options.GalleryDir != null) return WriteGallery(options.GalleryDir, log);
+        if (options.InstallDesktop || options.UninstallDesktop || options.DesktopFilesDir != null) return DesktopFiles(options, log);
         if (!ContentCheck.Passes(options, out var tables)) return ContentCheck.ExitCode;
         if (options.Sim) return BattleMode.RunSim(options, events, tables);
         if (options.CampaignChapters != null) return BattleMode.RunCampaign(options, events, tables);
@@ -61,14 +93,15 @@ public static class DesktopHost
             return NoFontExitCode;
         }
         using var fonts = new Fonts(choice);
+        var folders = UserFolders.Current;
         if (options.TourDir != null)
         {
-            using var tour = new TourWindow(options, fonts, new ArtLibrary(log), log, tables);
+            using var tour = new TourWindow(options, fonts, new ArtLibrary(log, folders.Cache), log, tables);
             tour.Run();
             return tour.ExitCode;
         }
-        using var store = KeyValueStore.Open(options.SaveFile ?? KeyValueStore.DefaultPath(), log);
-        var art = new ArtLibrary(log);
+        using var store = KeyValueStore.Open(options.SaveFile ?? UserFolders.DefaultSaveFile(Environment.GetEnvironmentVariable, folders), log);
+        var art = new ArtLibrary(log, folders.Cache);
         var sound = MonoGameSoundDevice.Open(art, log);
         (sound as MonoGameSoundDevice)?.Warm(ArtLibrary.Effects);
         try

@@ -16,17 +16,23 @@ public sealed record FontChoice(FontFace Hangul, FontFace Latin, FontFace? Hangu
 /// <summary>The outside world the font search asks: environment variables, fontconfig and the files themselves.</summary>
 public interface IFontSystemQuery
 {
+    /// <summary>The system, which decides where its fonts are kept.</summary>
+    DesktopOS OS { get; }
     string? Environment(string name);
     /// <summary>Runs a fontconfig tool and returns its output, or null when it is not installed or fails.</summary>
     string? Run(string tool, params string[] args);
     bool Exists(string path);
     bool CoversHangul(FontFace face);
+    /// <summary>The style of each face of a font file ("Regular", "Bold"...), by face index; empty when unreadable.</summary>
+    IReadOnlyList<string> FaceStyles(string path);
 }
 
 /// <summary>
-/// Finds the fonts through fontconfig. fc-match always answers with some font, so only fc-list ':lang=ko'
-/// (empty when nothing covers Korean) decides whether Hangul can be drawn, and the chosen face is checked for
-/// Hangul glyphs as well. VELMORA_FONT and VELMORA_FONT_LATIN override the search.
+/// Finds the fonts. On Linux fontconfig knows them: fc-match always answers with some font, so only fc-list
+/// ':lang=ko' (empty when nothing covers Korean) decides whether Hangul can be drawn, and the chosen face is
+/// checked for Hangul glyphs as well. Windows and macOS keep their fonts in known folders, with a Hangul face
+/// in every installation (Malgun Gothic, Apple SD Gothic Neo), so there the folders are looked in first and
+/// fontconfig only asked when someone installed it. VELMORA_FONT and VELMORA_FONT_LATIN override the search.
 /// </summary>
 public static class FontLocator
 {
@@ -47,12 +53,51 @@ public static class FontLocator
         ("NotoSansCJKkr-Regular.otf", "NotoSansCJKkr-Bold.otf"),
     };
 
+    /// <summary>A font file in a system font folder, and the style of the face wanted from it (for a collection).</summary>
+    sealed record Known(string File, string? Style = null);
+
+    /// <summary>Hangul faces in the system font folders, in order of preference, each with its bold sibling if any.</summary>
+    static readonly Dictionary<DesktopOS, (Known regular, Known? bold)[]> SystemHangul = new()
+    {
+        [DesktopOS.Windows] =
+        [
+            (new("malgun.ttf"), new("malgunbd.ttf")),
+            (new("NanumGothic.ttf"), new("NanumGothicBold.ttf")),
+            (new("NotoSansKR-Regular.otf"), new("NotoSansKR-Bold.otf")),
+            (new("NotoSansKR-Regular.ttf"), new("NotoSansKR-Bold.ttf")),
+            (new("gulim.ttc", "Regular"), null),
+        ],
+        [DesktopOS.MacOS] =
+        [
+            (new("AppleSDGothicNeo.ttc", "Regular"), new("AppleSDGothicNeo.ttc", "Bold")),
+            (new("NanumGothic.ttf"), new("NanumGothicBold.ttf")),
+            (new("NanumGothic.ttc", "Regular"), new("NanumGothic.ttc", "Bold")),
+            (new("NotoSansKR-Regular.otf"), new("NotoSansKR-Bold.otf")),
+            (new("AppleGothic.ttf"), null),
+        ],
+    };
+
+    /// <summary>Latin faces in the system font folders, in order of preference.</summary>
+    static readonly Dictionary<DesktopOS, (Known regular, Known? bold)[]> SystemLatin = new()
+    {
+        [DesktopOS.Windows] = [(new("segoeui.ttf"), new("segoeuib.ttf")), (new("arial.ttf"), new("arialbd.ttf"))],
+        [DesktopOS.MacOS] = [(new("Helvetica.ttc", "Regular"), new("Helvetica.ttc", "Bold")), (new("Arial.ttf"), new("Arial Bold.ttf"))],
+    };
+
     static readonly string[] NotRegular = { "bold", "coding", "mono", "myeongjo", "serif", "light", "thin", "heavy", "black", "extra", "medium" };
 
-    public static string MissingFontMessage =>
-        "Velmora needs a font that covers Korean (Hangul), and none was found.\n" +
-        "Install one, for example:  sudo apt-get install fonts-nanum   (or fonts-noto-cjk)\n" +
-        $"or set {HangulVariable} to a font file that has Hangul letters.";
+    public static string MissingFontMessage => MissingFont(DesktopOS.Linux);
+
+    /// <summary>What to install on <paramref name="os"/> when no font covers Korean.</summary>
+    public static string MissingFont(DesktopOS os) =>
+        "Velmora needs a font that covers Korean (Hangul), and none was found.\n" + os switch
+        {
+            DesktopOS.Windows => "Windows comes with Malgun Gothic; if it was removed, add the optional feature\n" +
+                "\"Korean Supplemental Fonts\" (Settings > Apps > Optional features) or install Nanum Gothic,\n",
+            DesktopOS.MacOS => "macOS comes with Apple SD Gothic Neo; if it was removed, install Nanum Gothic or\n" +
+                "Noto Sans KR (open the font file and choose Install Font),\n",
+            _ => "Install one, for example:  sudo apt-get install fonts-nanum   (or fonts-noto-cjk)\n",
+        } + $"or set {HangulVariable} to a font file that has Hangul letters.";
 
     sealed record Listed(FontFace Face, string Family)
     {
@@ -73,10 +118,14 @@ public static class FontLocator
         }
         else
         {
-            var listed = Parse(q.Run("fc-list", ":lang=ko", "-f", ListFormat)).Where(l => q.Exists(l.Face.Path)).ToList();
-            hangul = PickRegular(listed, q);
-            if (hangul == null) return (null, MissingFontMessage);
-            hangulBold = BoldSibling(hangul, listed);
+            (hangul, hangulBold) = FromSystemFolders(q, SystemHangul, q.CoversHangul);
+            if (hangul == null)
+            {
+                var listed = Parse(q.Run("fc-list", ":lang=ko", "-f", ListFormat)).Where(l => q.Exists(l.Face.Path)).ToList();
+                hangul = PickRegular(listed, q);
+                if (hangul == null) return (null, MissingFont(q.OS));
+                hangulBold = BoldSibling(hangul, listed);
+            }
         }
 
         FontFace? latin, latinBold = null;
@@ -84,6 +133,10 @@ public static class FontLocator
         {
             if (!q.Exists(forcedLatin)) return (null, $"{LatinVariable} names {forcedLatin}, which does not exist.");
             latin = new FontFace(forcedLatin);
+        }
+        else if (FromSystemFolders(q, SystemLatin, _ => true) is ({ } systemLatin, var systemLatinBold))
+        {
+            (latin, latinBold) = (systemLatin, systemLatinBold);
         }
         else
         {
@@ -94,6 +147,51 @@ public static class FontLocator
         // The Hangul faces carry Latin letters too, so a missing Latin font is no reason to stop.
         latin ??= hangul;
         return (new FontChoice(hangul, latin, hangulBold, latinBold), null);
+    }
+
+    /// <summary>The folders where this system keeps fonts: for every user first, then the user's own.</summary>
+    static IEnumerable<string> SystemFolders(IFontSystemQuery q)
+    {
+        switch (q.OS)
+        {
+            case DesktopOS.Windows:
+                var windows = q.Environment("WINDIR") is { Length: > 0 } w ? w : q.Environment("SystemRoot") is { Length: > 0 } r ? r : @"C:\Windows";
+                yield return windows.TrimEnd('\\') + @"\Fonts";
+                if (q.Environment("LOCALAPPDATA") is { Length: > 0 } local) yield return local.TrimEnd('\\') + @"\Microsoft\Windows\Fonts";
+                break;
+            case DesktopOS.MacOS:
+                yield return "/System/Library/Fonts";
+                yield return "/System/Library/Fonts/Supplemental";
+                yield return "/Library/Fonts";
+                if (q.Environment("HOME") is { Length: > 0 } home) yield return home.TrimEnd('/') + "/Library/Fonts";
+                break;
+        }
+    }
+
+    /// <summary>The first wanted face found in the system folders that passes <paramref name="usable"/>, with its bold sibling.</summary>
+    static (FontFace? regular, FontFace? bold) FromSystemFolders(IFontSystemQuery q,
+        Dictionary<DesktopOS, (Known regular, Known? bold)[]> wanted, Func<FontFace, bool> usable)
+    {
+        if (!wanted.TryGetValue(q.OS, out var faces)) return (null, null);
+        var folders = SystemFolders(q).ToList();
+        char separator = q.OS == DesktopOS.Windows ? '\\' : '/';
+        FontFace? Locate(Known known, bool fallBackToFirst)
+        {
+            foreach (var folder in folders)
+            {
+                var path = folder + separator + known.File;
+                if (!q.Exists(path)) continue;
+                if (known.Style == null) return new FontFace(path);
+                int index = q.FaceStyles(path).ToList().FindIndex(s => s.Equals(known.Style, StringComparison.OrdinalIgnoreCase));
+                if (index >= 0) return new FontFace(path, index);
+                if (fallBackToFirst) return new FontFace(path);
+            }
+            return null;
+        }
+        foreach (var (regular, bold) in faces)
+            if (Locate(regular, fallBackToFirst: true) is { } face && usable(face))
+                return (face, bold == null ? null : Locate(bold, fallBackToFirst: false));
+        return (null, null);
     }
 
     static FontFace? PickRegular(List<Listed> listed, IFontSystemQuery q)
@@ -136,6 +234,8 @@ public static class FontLocator
 /// <summary>The real system: environment, fontconfig's tools and the font files on disk.</summary>
 public sealed class SystemFontQuery : IFontSystemQuery
 {
+    public DesktopOS OS => UserFolders.CurrentOS;
+
     public string? Environment(string name) => System.Environment.GetEnvironmentVariable(name);
 
     public string? Run(string tool, params string[] args)
@@ -162,6 +262,8 @@ public sealed class SystemFontQuery : IFontSystemQuery
 
     public bool CoversHangul(FontFace face) =>
         FontFile.ReadFace(face) is { } data && FontFile.HasGlyph(data, '벨') && FontFile.HasGlyph(data, '한');
+
+    public IReadOnlyList<string> FaceStyles(string path) => FontFile.Styles(path);
 }
 
 /// <summary>
@@ -238,6 +340,90 @@ public static class FontFile
         }
         return font;
     }
+
+    /// <summary>
+    /// The style of every face in a font file, by face index, from each face's name table (the typographic
+    /// subfamily, else the subfamily, in English): what tells the regular face of a collection from its bold
+    /// and light ones. Only the headers and name tables are read, not the whole file. Empty when unreadable.
+    /// </summary>
+    public static IReadOnlyList<string> Styles(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            var head = Read(file, 0, 16);
+            if (head == null) return [];
+            var faces = new List<long>();
+            if (BigEndian(head, 0) == Collection)
+            {
+                long count = Math.Min(BigEndian(head, 8), 256);
+                var offsets = Read(file, 12, (int)count * 4);
+                if (offsets == null) return [];
+                for (int i = 0; i < count; i++) faces.Add(BigEndian(offsets, i * 4));
+            }
+            else faces.Add(0);
+            return faces.Select(at => StyleOf(file, at) ?? "").ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    const int NameTag = 0x6E616D65; // "name"
+
+    static string? StyleOf(FileStream file, long at)
+    {
+        var header = Read(file, at, 12);
+        if (header == null) return null;
+        int tables = header[4] << 8 | header[5];
+        var directory = Read(file, at + 12, tables * 16);
+        if (directory == null) return null;
+        for (int i = 0; i < tables; i++)
+        {
+            if (BigEndian(directory, i * 16) != NameTag) continue;
+            long start = BigEndian(directory, i * 16 + 8), length = BigEndian(directory, i * 16 + 12);
+            var name = length is > 6 and < 1 << 20 ? Read(file, start, (int)length) : null;
+            return name == null ? null : Subfamily(name);
+        }
+        return null;
+    }
+
+    // Records of (platform, encoding, language, name id, length, offset); strings of the Windows platform
+    // are UTF-16 big-endian, those of the old Macintosh platform single bytes.
+    static string? Subfamily(byte[] name)
+    {
+        int count = Word(name, 2), strings = Word(name, 4);
+        string? found = null;
+        int foundRank = int.MaxValue;
+        for (int i = 0; i < count && 6 + i * 12 + 12 <= name.Length; i++)
+        {
+            int r = 6 + i * 12;
+            int platform = Word(name, r), language = Word(name, r + 4), id = Word(name, r + 6);
+            int length = Word(name, r + 8), offset = strings + Word(name, r + 10);
+            if (id is not (2 or 17) || offset + length > name.Length) continue;
+            bool windows = platform == 3 && language == 0x409, mac = platform == 1 && language == 0;
+            if (!windows && !mac) continue;
+            int rank = (id == 17 ? 0 : 2) + (windows ? 0 : 1);
+            if (rank >= foundRank) continue;
+            found = windows
+                ? System.Text.Encoding.BigEndianUnicode.GetString(name, offset, length)
+                : System.Text.Encoding.Latin1.GetString(name, offset, length);
+            foundRank = rank;
+        }
+        return found;
+    }
+
+    static byte[]? Read(FileStream file, long at, int length)
+    {
+        if (at < 0 || length < 0 || at + length > file.Length) return null;
+        var buffer = new byte[length];
+        file.Position = at;
+        file.ReadExactly(buffer);
+        return buffer;
+    }
+
+    static int Word(byte[] d, int at) => d[at] << 8 | d[at + 1];
 
     static uint BigEndian(byte[] d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
 }

@@ -13,6 +13,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (parsed.Version)
+        {
+            Console.WriteLine($"Velmora {Velmora.Platform.GameVersion.Current}");
+            return 0;
+        }
         if (parsed.Options == null)
         {
             Console.Error.WriteLine(parsed.Error);

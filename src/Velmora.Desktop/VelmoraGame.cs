@@ -17,6 +17,8 @@ public sealed class VelmoraGame : Game
 {
     const float ScreenshotFrame = 1f / 60;
     const double BenchWarmUpSeconds = 1;
+    /// <summary>Large enough for a dock or a high-density title bar, which scale it down.</summary>
+    const int WindowIconSize = 128;
 
     static readonly Dictionary<Keys, Key> KeyMap = new()
     {
@@ -90,6 +92,7 @@ public sealed class VelmoraGame : Game
     protected override void Initialize()
     {
         Window.Title = "Velmora";
+        if (!Sdl.SetWindowIcon(Window.Handle, Art.AppIcon.RenderStraight(WindowIconSize))) log.Warn("The window icon could not be set.");
         Window.AllowUserResizing = true;
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) runtime.Input.Char(e.Character); };
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();

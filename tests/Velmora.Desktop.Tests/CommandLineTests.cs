@@ -18,6 +18,9 @@ public class CommandLineTests
         { "--gallery sheets", new LaunchOptions { GalleryDir = "sheets" } },
         { "--tour look --screenshot-size 640x360", new LaunchOptions { TourDir = "look", ScreenshotSize = (640, 360) } },
         { "--events run.jsonl --scene map", new LaunchOptions { EventsFile = "run.jsonl", Scene = "map" } },
+        { "--install-desktop", new LaunchOptions { InstallDesktop = true } },
+        { "--uninstall-desktop", new LaunchOptions { UninstallDesktop = true } },
+        { "--desktop-files dist/files", new LaunchOptions { DesktopFilesDir = "dist/files" } },
     };
 
     [Theory]
@@ -54,6 +57,10 @@ public class CommandLineTests
     [InlineData("--screenshot-size -5x10", "--screenshot-size needs")]
     [InlineData("--save", "--save needs")]
     [InlineData("--events", "--events needs a file name")]
+    [InlineData("--desktop-files", "--desktop-files needs a folder")]
+    [InlineData("--install-desktop --scene map", "go alone")]
+    [InlineData("--install-desktop --uninstall-desktop", "go alone")]
+    [InlineData("--desktop-files out --install-desktop", "go alone")]
     public void Bad_command_lines_are_refused_with_a_reason_and_status_2(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));
@@ -79,5 +86,20 @@ public class CommandLineTests
         try { Assert.Equal(0, Program.Main(Split("--help"))); }
         finally { Console.SetOut(before); }
         Assert.Contains("--screenshot FILE", stdout.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_version_of_the_build_and_exits_0()
+    {
+        Assert.True(CommandLine.Parse(Split("--scene map --version")).Version);
+        var stdout = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(stdout);
+        try { Assert.Equal(0, Program.Main(Split("--version"))); }
+        finally { Console.SetOut(before); }
+        // The one version, from the build, in semantic-version form.
+        var stamped = typeof(Program).Assembly.GetName().Version!;
+        Assert.Equal($"Velmora {stamped.Major}.{stamped.Minor}.{stamped.Build}", stdout.ToString().Trim());
+        Assert.Matches(@"^Velmora \d+\.\d+\.\d+$", stdout.ToString().Trim());
     }
 }

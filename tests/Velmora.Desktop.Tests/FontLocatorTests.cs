@@ -14,7 +14,9 @@ public class FontLocatorTests
         static FontFace Face(string s) => s.Split('#') is [var p, var i] ? new FontFace(p, int.Parse(i)) : new FontFace(s);
         static string Family(FontFace f) => f.Path.EndsWith(".ttc") ? f.Index == 1 ? "Noto Sans CJK KR,Noto Sans CJK KR Regular" : "Noto Sans CJK JP" : "Nanum";
 
+        public DesktopOS OS => DesktopOS.Linux;
         public string? Environment(string name) => env != null && env.TryGetValue(name, out var v) ? v : null;
+        public IReadOnlyList<string> FaceStyles(string path) => [];
 
         public string? Run(string tool, params string[] args)
         {
@@ -98,22 +100,7 @@ public class FontLocatorTests
     public void A_face_copied_out_of_a_collection_draws_Hangul()
     {
         var single = FontFile.ReadFace(RealHangulFace())!;
-        // A collection of two faces that share one set of tables, as CJK collections share theirs.
-        int header = 12 + 2 * 4;
-        var ttc = new byte[header + single.Length];
-        "ttcf"u8.CopyTo(ttc);
-        ttc[4] = 0; ttc[5] = 1; // version 1.0
-        ttc[11] = 2; // two faces
-        ttc[15] = (byte)header;
-        ttc[19] = (byte)header;
-        single.CopyTo(ttc, header);
-        int tables = single[4] << 8 | single[5];
-        for (int i = 0; i < tables; i++)
-        {
-            int at = header + 12 + i * 16 + 8;
-            uint offset = (uint)(ttc[at] << 24 | ttc[at + 1] << 16 | ttc[at + 2] << 8 | ttc[at + 3]) + (uint)header;
-            ttc[at] = (byte)(offset >> 24); ttc[at + 1] = (byte)(offset >> 16); ttc[at + 2] = (byte)(offset >> 8); ttc[at + 3] = (byte)offset;
-        }
+        var ttc = Collection(single, single);
 
         var face = FontFile.Face(ttc, 1);
         Assert.NotNull(face);
@@ -137,5 +124,151 @@ public class FontLocatorTests
         Assert.Null(FontFile.ReadFace(new FontFace("/nowhere/at/all.ttf")));
         Assert.NotNull(FontFile.Face(bytes, 0));
         Assert.Null(FontFile.Face(bytes, 1)); // a single font has only face 0
+    }
+
+    /// <summary>A Windows or macOS machine: font files by path, each with the styles of its faces, and no fontconfig.</summary>
+    public sealed class FolderSystem(DesktopOS os, Dictionary<string, string[]> files, Dictionary<string, string>? env = null,
+        string[]? withoutHangul = null) : IFontSystemQuery
+    {
+        public DesktopOS OS => os;
+        public string? Environment(string name) => env != null && env.TryGetValue(name, out var v) ? v : null;
+        public string? Run(string tool, params string[] args) => null;
+        public bool Exists(string path) => files.ContainsKey(path);
+        public IReadOnlyList<string> FaceStyles(string path) => files.TryGetValue(path, out var styles) ? styles : [];
+        static readonly string[] Latin = ["segoeui", "arial", "Helvetica"];
+        public bool CoversHangul(FontFace face) =>
+            Exists(face.Path) && !Latin.Any(face.Path.Contains) && !(withoutHangul ?? []).Contains(face.Path);
+    }
+
+    const string WinFonts = @"C:\Windows\Fonts\";
+    const string MacFonts = "/System/Library/Fonts/";
+    static readonly Dictionary<string, string> WinEnv = new() { ["WINDIR"] = @"C:\Windows", ["LOCALAPPDATA"] = @"C:\Users\me\AppData\Local" };
+    static readonly Dictionary<string, string> MacEnv = new() { ["HOME"] = "/Users/me" };
+
+    public sealed record SystemCase(FolderSystem System, string? Hangul, string? Bold = null, string? Latin = null, string? LatinBold = null, string? Problem = null);
+
+    public static TheoryData<string, SystemCase> SystemCases => new()
+    {
+        { "Windows: Malgun Gothic and its bold, Segoe UI for Latin", new(new(DesktopOS.Windows, new()
+            {
+                [WinFonts + "malgun.ttf"] = ["Regular"], [WinFonts + "malgunbd.ttf"] = ["Bold"], [WinFonts + "gulim.ttc"] = ["Regular", "Regular"],
+                [WinFonts + "segoeui.ttf"] = ["Regular"], [WinFonts + "segoeuib.ttf"] = ["Bold"], [WinFonts + "arial.ttf"] = ["Regular"],
+            }, WinEnv),
+            Hangul: WinFonts + "malgun.ttf", Bold: WinFonts + "malgunbd.ttf", Latin: WinFonts + "segoeui.ttf", LatinBold: WinFonts + "segoeuib.ttf") },
+        { "Windows on another drive, with only Gulim: the first face of the collection and no bold", new(new(DesktopOS.Windows, new()
+            {
+                [@"D:\WIN\Fonts\gulim.ttc"] = ["Regular", "Regular"], [@"D:\WIN\Fonts\arial.ttf"] = ["Regular"], [@"D:\WIN\Fonts\arialbd.ttf"] = ["Bold"],
+            }, new() { ["WINDIR"] = @"D:\WIN\" }),
+            Hangul: @"D:\WIN\Fonts\gulim.ttc", Latin: @"D:\WIN\Fonts\arial.ttf", LatinBold: @"D:\WIN\Fonts\arialbd.ttf") },
+        { "Windows: Nanum Gothic installed for this user only", new(new(DesktopOS.Windows, new()
+            {
+                [@"C:\Users\me\AppData\Local\Microsoft\Windows\Fonts\NanumGothic.ttf"] = ["Regular"],
+            }, WinEnv),
+            Hangul: @"C:\Users\me\AppData\Local\Microsoft\Windows\Fonts\NanumGothic.ttf") },
+        { "Windows: a Malgun file without Hangul is passed over for Gulim", new(new(DesktopOS.Windows, new()
+            {
+                [WinFonts + "malgun.ttf"] = ["Regular"], [WinFonts + "gulim.ttc"] = ["Regular"],
+            }, WinEnv, withoutHangul: [WinFonts + "malgun.ttf"]),
+            Hangul: WinFonts + "gulim.ttc") },
+        { "Windows without a Hangul font: the optional Korean fonts are named", new(new(DesktopOS.Windows, new()
+            {
+                [WinFonts + "segoeui.ttf"] = ["Regular"],
+            }, WinEnv),
+            Hangul: null, Problem: "Korean Supplemental Fonts") },
+        { "macOS: the regular and bold faces of the Apple SD Gothic Neo collection, whatever their order", new(new(DesktopOS.MacOS, new()
+            {
+                [MacFonts + "AppleSDGothicNeo.ttc"] = ["Thin", "Bold", "Light", "Regular", "Medium"],
+                [MacFonts + "Helvetica.ttc"] = ["Regular", "Bold", "Oblique"],
+            }, MacEnv),
+            Hangul: MacFonts + "AppleSDGothicNeo.ttc#3", Bold: MacFonts + "AppleSDGothicNeo.ttc#1",
+            Latin: MacFonts + "Helvetica.ttc", LatinBold: MacFonts + "Helvetica.ttc#1") },
+        { "macOS: Nanum Gothic in the user's own fonts, Arial from the supplemental folder", new(new(DesktopOS.MacOS, new()
+            {
+                ["/Users/me/Library/Fonts/NanumGothic.ttf"] = ["Regular"], ["/Users/me/Library/Fonts/NanumGothicBold.ttf"] = ["Bold"],
+                [MacFonts + "Supplemental/Arial.ttf"] = ["Regular"], [MacFonts + "Supplemental/Arial Bold.ttf"] = ["Bold"],
+            }, MacEnv),
+            Hangul: "/Users/me/Library/Fonts/NanumGothic.ttf", Bold: "/Users/me/Library/Fonts/NanumGothicBold.ttf",
+            Latin: MacFonts + "Supplemental/Arial.ttf", LatinBold: MacFonts + "Supplemental/Arial Bold.ttf") },
+        { "macOS without a Hangul font", new(new(DesktopOS.MacOS, new() { [MacFonts + "Helvetica.ttc"] = ["Regular"] }, MacEnv),
+            Hangul: null, Problem: "Apple SD Gothic Neo") },
+        { "the override still wins on Windows", new(new(DesktopOS.Windows, new()
+            {
+                [WinFonts + "malgun.ttf"] = ["Regular"], [@"E:\Mine.ttf"] = ["Regular"],
+            }, new(WinEnv) { ["VELMORA_FONT"] = @"E:\Mine.ttf" }),
+            Hangul: @"E:\Mine.ttf", Latin: @"E:\Mine.ttf") },
+    };
+
+    [Theory]
+    [MemberData(nameof(SystemCases))]
+    public void Windows_and_macOS_fonts_come_from_the_system_font_folders(string because, SystemCase c)
+    {
+        var (choice, problem) = FontLocator.Find(c.System);
+        if (c.Problem != null)
+        {
+            Assert.Null(choice);
+            Assert.Contains(c.Problem, problem);
+            Assert.Contains("VELMORA_FONT", problem);
+            return;
+        }
+        Assert.True(choice != null, because + ": " + problem);
+        Assert.Equal(c.Hangul, Name(choice.Hangul));
+        Assert.Equal(c.Bold ?? "", Name(choice.HangulBold));
+        Assert.Equal(c.Latin ?? c.Hangul, Name(choice.Latin));
+        Assert.Equal(c.LatinBold ?? "", Name(choice.LatinBold));
+    }
+
+    [Fact]
+    public void Face_styles_are_read_from_the_name_tables_of_a_font_and_of_a_collection()
+    {
+        var regular = RealHangulFace();
+        Assert.Equal("Regular", FontFile.Styles(regular.Path)[regular.Index]);
+        // A collection whose second face is the bold font: each face's own name table is read.
+        var (choice, _) = FontLocator.Find(new SystemFontQuery());
+        if (choice?.HangulBold is { } bold)
+        {
+            Assert.Equal("Bold", FontFile.Styles(bold.Path)[bold.Index]);
+            var ttc = Collection(FontFile.ReadFace(regular)!, FontFile.ReadFace(bold)!);
+            var path = Path.Combine(Path.GetTempPath(), $"velmora-styles-{Environment.ProcessId}.ttc");
+            try
+            {
+                File.WriteAllBytes(path, ttc);
+                Assert.Equal(["Regular", "Bold"], FontFile.Styles(path));
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }
+        Assert.Empty(FontFile.Styles("/nowhere/at/all.ttf"));
+        Assert.Equal([""], FontFile.Styles(typeof(FontFile).Assembly.Location)); // no font tables at all
+    }
+
+    /// <summary>A font collection of whole fonts laid one after the other, each face's tables moved along.</summary>
+    static byte[] Collection(params byte[][] fonts)
+    {
+        int header = 12 + 4 * fonts.Length;
+        var ttc = new byte[header + fonts.Sum(f => f.Length)];
+        "ttcf"u8.CopyTo(ttc);
+        ttc[5] = 1;
+        ttc[11] = (byte)fonts.Length;
+        int at = header;
+        for (int f = 0; f < fonts.Length; f++)
+        {
+            Put(ttc, 12 + 4 * f, (uint)at);
+            fonts[f].CopyTo(ttc, at);
+            int tables = fonts[f][4] << 8 | fonts[f][5];
+            for (int i = 0; i < tables; i++)
+            {
+                int record = at + 12 + i * 16 + 8;
+                Put(ttc, record, (uint)(ttc[record] << 24 | ttc[record + 1] << 16 | ttc[record + 2] << 8 | ttc[record + 3]) + (uint)at);
+            }
+            at += fonts[f].Length;
+        }
+        return ttc;
+    }
+
+    static void Put(byte[] d, int at, uint v)
+    {
+        d[at] = (byte)(v >> 24); d[at + 1] = (byte)(v >> 16); d[at + 2] = (byte)(v >> 8); d[at + 3] = (byte)v;
     }
 }

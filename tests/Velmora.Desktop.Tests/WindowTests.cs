@@ -95,7 +95,7 @@ public class WindowTests : IDisposable
     {
         // OpenAL can write its mix to a file instead of a device: the demo's music must be in it. The track is
         // made ahead into the cache the game reads, so a slow machine's synthesis does not eat the short run.
-        new Velmora.Art.SoundCache().Get("BGM/1");
+        Velmora.Art.SoundCache.In(UserFolders.Current.Cache).Get("BGM/1");
         var wav = PathOf("out.wav");
         File.WriteAllText(PathOf("alsoft.conf"), $"[general]\nsample-type = int16\n[wave]\nfile = {wav}\n");
         var r = DesktopProcess.Run(new[] { "--bench", "2", "--save", PathOf("save.db") },

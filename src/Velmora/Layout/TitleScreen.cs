@@ -37,6 +37,7 @@ public static class TitleScreen
         language.btnLanguage = [en.RequireComponent<Image>(), ko.RequireComponent<Image>()];
         en.RequireComponent<ButtonClick>().handlerList.Add(language.SetTitleImage);
         ko.RequireComponent<ButtonClick>().handlerList.Add(language.SetTitleImage);
+        Ui.Text(rt, root, "Version", "v" + GameVersion.Current, -940, -520, 20, Ui.Colors.TextDim, align: TextAlign.Left);
         return root;
     }
 

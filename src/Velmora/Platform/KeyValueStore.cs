@@ -44,18 +44,6 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>A store that lives only in memory (tests, and the fallback when no file can be used).</summary>
     public static KeyValueStore InMemory() => new(null, null, null, null, null);
 
-    /// <summary>Where the save lives when nothing overrides it: $XDG_DATA_HOME/velmora, else ~/.local/share/velmora.</summary>
-    public static string DefaultPath()
-    {
-        var env = Environment.GetEnvironmentVariable("VELMORA_SAVE");
-        if (!string.IsNullOrEmpty(env)) return env;
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var dir = !string.IsNullOrEmpty(xdg)
-            ? System.IO.Path.Combine(xdg, "velmora")
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "velmora");
-        return System.IO.Path.Combine(dir, "save.db");
-    }
-
     public static KeyValueStore Open(string path, ILog log, SaveDisk? disk = null)
     {
         disk ??= SaveDisk.Real;

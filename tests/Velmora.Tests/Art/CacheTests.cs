@@ -68,24 +68,24 @@ public class CacheTests
         Assert.Empty(Directory.GetFiles(dir.Path));
     }
 
-    [Theory]
-    [InlineData("/tmp/xdg-cache", "/tmp/xdg-cache/velmora")]
-    [InlineData("relative/cache", null)]
-    [InlineData("", null)]
-    public void The_default_cache_follows_XDG_and_ignores_a_relative_path(string xdg, string? expectedRoot)
+    [Fact]
+    public void The_game_caches_sit_under_the_cache_folder_by_generator_version_and_replace_older_ones()
     {
-        var saved = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", xdg);
-            var root = expectedRoot ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "velmora");
-            Assert.Equal(Path.Combine(root, $"pictures-v{ArtVersion.Pictures}"), ArtCache.DefaultPictureDir());
-            Assert.Equal(Path.Combine(root, $"sounds-v{ArtVersion.Sounds}"), ArtCache.DefaultSoundDir());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", saved);
-        }
+        // Which cache folder a system uses is the host's choice (and tested there); under it, each generator
+        // version has its own folder and the folders that older versions left are removed.
+        using var root = new TempDir();
+        Directory.CreateDirectory(Path.Combine(root.Path, $"pictures-v{ArtVersion.Pictures - 1}"));
+        Directory.CreateDirectory(Path.Combine(root.Path, $"sounds-v{ArtVersion.Sounds + 7}"));
+
+        var pictures = PictureCache.In(root.Path);
+        var sounds = SoundCache.In(root.Path);
+
+        Assert.Equal(Path.Combine(root.Path, $"pictures-v{ArtVersion.Pictures}"), pictures.Directory);
+        Assert.Equal(Path.Combine(root.Path, $"sounds-v{ArtVersion.Sounds}"), sounds.Directory);
+        pictures.Get("buff/3");
+        sounds.Get("sfx/Lock1");
+        var left = Directory.GetDirectories(root.Path).Select(d => Path.GetFileName(d)!).Order().ToArray();
+        Assert.Equal(new[] { $"pictures-v{ArtVersion.Pictures}", $"sounds-v{ArtVersion.Sounds}" }, left);
     }
 
     [Fact]
