@@ -136,8 +136,7 @@ public static class ShopScreen
         var (win, panel) = Ui.Popup(rt, root, "RelicObtained", 620, 480);
         Ui.Picture(rt, panel, "Picture", null, 0, 40, 200, 200);
         Ui.Fixed(rt, panel, language, 76, "Title", 0, 185, Ui.Sizes.Title, Ui.Colors.Gold);
-        var ok = Ui.Button(rt, panel, "Confirm", FixedTexts.Table[3].English, 0, -160, 240, 80, () => win.SetActive(false));
-        Say.To(ok.Child("Caption").GetComponent<Label>(), FixedTexts.Table[3].English, FixedTexts.Table[3].Korean);
+        var ok = Ui.FixedCaption(Ui.Button(rt, panel, "Confirm", "", 0, -160, 240, 80, () => win.SetActive(false)), language, 3);
         Ui.Keys(win, [ok]);
         return win;
     }
