@@ -12,7 +12,7 @@ public sealed record UnlockRefusal(string English, string Korean)
     {
         var (en, ko) = price.Name;
         return new($"Not enough {en}: {price.AmountText} needed, {held.ToString(Singleton.CurrencyPattern)} held.",
-            $"{ko}이(가) 부족합니다: {price.AmountText} 필요, {held.ToString(Singleton.CurrencyPattern)} 보유.");
+            $"{ko}이 부족합니다: {price.AmountText} 필요, {held.ToString(Singleton.CurrencyPattern)} 보유.");
     }
 
     public string Text(Singleton.Language language) => language == Singleton.Language.Korean ? Korean : English;

@@ -63,7 +63,7 @@ public class AngelTests
         w.Open(ScreenNames.Angels);
         w.Angels.OnUnlockWindow(4);
         w.Angels.UnlockSlot();
-        Assert.Equal("눈물이(가) 부족합니다: 1,000 필요, 999 보유.", w.Angels.txtRefusalTear!.Text);
+        Assert.Equal("눈물이 부족합니다: 1,000 필요, 999 보유.", w.Angels.txtRefusalTear!.Text);
     }
 
     [Fact]
@@ -249,6 +249,26 @@ public class AngelTests
         foreach (var dy in steps) g.Drag(0, dy);
         g.Tick(1.0 + held);
         Assert.Equal(picked, g.Release());
+    }
+
+    [Fact]
+    public void A_quick_vertical_swipe_on_the_relic_list_scrolls_it_and_picks_nothing_up()
+    {
+        using var w = new CollectionWorld();
+        w.Own(1, Enumerable.Range(0, 40).ToArray());
+        w.Open(ScreenNames.Angels);
+        w.Angels.ClickAngelSlot(0);
+        var list = w.Angels.trnRelicSlot!.RequireComponent<ScrollPanel>();
+        w.Host.Press(w.Icon(20));
+        // 120 units in 6 steps of 2 frames: 20 units a step, within the hold.
+        w.Host.DragBy(new Vec2(0, 120));
+        Assert.False(w.Angels.objArtifactInfo!.ActiveSelf);
+        w.Seconds(0.3);
+        Assert.False(w.Angels.objArtifactInfo.ActiveSelf);
+        Assert.True(list.ScrollOffset.Y > 0);
+        w.Host.Release();
+        Assert.False(w.Angels.objCursor!.ActiveSelf);
+        Assert.All(w.Game.savEquipRelic, r => Assert.Equal(-1, r));
     }
 
     [Fact]

@@ -208,4 +208,25 @@ public class ShopTests
         Assert.Equal(100, w.Game.cntJem);
         Assert.Equal(49, w.Game.savRelics.Count);
     }
+
+    [Fact]
+    public void The_shops_free_gem_offer_pays_5_gems_after_its_break_and_then_waits_out_its_cool_down()
+    {
+        using var w = new CollectionWorld();
+        w.Open(ScreenNames.Shop);
+        int gems = w.Game.cntJem;
+        var watch = w.Shop.Element.Child("FreeJem/Watch");
+        Assert.Equal("Watch Ad", w.Shop.txtFreeJem!.Text);
+        w.Host.Click(watch);
+        Assert.True(w.Scene.Core.Break.IsShowing);
+        // The break holds game time still: its video runs on frames.
+        w.Host.Step(400);
+        w.Scene.Core.Break.Close();
+        w.Host.RunSeconds(0.5);
+        Assert.Equal(gems + Singleton.FreeJemReward, w.Game.cntJem);
+        Assert.Equal("1:00", w.Shop.txtFreeJem.Text);
+        w.Host.Click(watch);
+        Assert.False(w.Scene.Core.Break.IsShowing);
+        Assert.Equal(gems + Singleton.FreeJemReward, w.Game.cntJem);
+    }
 }
