@@ -37,6 +37,8 @@ public static class AngelsScreen
         m.txtNextBattle = Ui.Text(rt, root, "NextBattle", "", -430, -372, Ui.Sizes.Small, Ui.Colors.Text, 860, TextAlign.Left);
         m.txtNextBattle.Pivot = TextPivot.Top;
         ArtifactInfo(rt, root, m);
+        Ui.Text(rt, root, "ChooseAngel", "Tap an angel to see its two relic slots.", "천사를 누르면 두 개의 유물 슬롯을 볼 수 있습니다.",
+            520, -150, Ui.Sizes.Body, Ui.Colors.TextDim, 600);
         AngelInfo(rt, root, m, language);
         m.winUnlockTear = UnlockWindow(rt, root, m, language, "UnlockTear", "ui/tear", out m.txtUnlockHeldTear, out m.txtRefusalTear);
         m.winUnlockJem = UnlockWindow(rt, root, m, language, "UnlockJem", "ui/gem", out m.txtUnlockHeldJem, out m.txtRefusalJem);
@@ -98,15 +100,10 @@ public static class AngelsScreen
             var highlight = Ui.Picture(rt, e, "Highlight", "ui/selected", 0, 0, 214, 254).Element;
             highlight.SetActive(false);
             Ui.Picture(rt, e, "Portrait", "angel/small/" + a, 0, 28, 150, 150);
+            // The frames sit behind the group of the two small pictures, which are its children 0 and 1.
+            for (int j = 0; j < 2; j++) Ui.Picture(rt, e, "Frame" + j, "ui/slot", -42 + j * 84, -78, 64, 64);
             var relics = Ui.Node(rt, e, "Relics", 0, -78, 180, 60);
-            for (int j = 0; j < 2; j++)
-            {
-                Ui.Picture(rt, relics, "Frame" + j, "ui/slot", -42 + j * 84, 0, 64, 64);
-                Ui.Picture(rt, relics, j.ToString(), null, -42 + j * 84, 0, 52, 52);
-            }
-            // The two small pictures are the group's children 0 and 1, the frames behind them.
-            relics.Child("0").SetSiblingIndex(0);
-            relics.Child("1").SetSiblingIndex(1);
+            for (int j = 0; j < 2; j++) Ui.Picture(rt, relics, j.ToString(), null, -42 + j * 84, 0, 52, 52);
             var cover = Ui.Fill(rt, e, "Cover", 0, 0, 190, 230, new Rgba(0.02f, 0.01f, 0.05f, 0.78f)).Element;
             Ui.Picture(rt, cover, "Lock", "ui/lock", 0, 10, 72, 72);
             e.AddComponent<ButtonPress>();
