@@ -34,8 +34,15 @@ public sealed class ShopManager : Component
     /// <summary>The shop's own free-gem offer: its caption shows the cool-down while it runs.</summary>
     public Label? txtFreeJem;
 
+    static readonly Key[] ChoiceKeys = [Key.D1, Key.D2, Key.D3];
+
     protected override void OnUpdate()
     {
+        // The keys 1 to 3 take the box's choices, as its select buttons do.
+        var input = Runtime.Input;
+        if (trnRelicsChoice != null && trnRelicsChoice.ActiveInHierarchy && input.HasKeys(trnRelicsChoice))
+            for (int k = 0; k < RelicBox.Choices; k++)
+                if (input.WasPressed(ChoiceKeys[k])) { ChioceRelic(k); break; }
         int cool = Game.adcool;
         if (cool > 0) Say.To(txtFreeJem, Singleton.MinutesSeconds(cool), Singleton.MinutesSeconds(cool));
         else Say.To(txtFreeJem, FixedTexts.Table[79].English, FixedTexts.Table[79].Korean);

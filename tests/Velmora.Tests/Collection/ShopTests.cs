@@ -194,6 +194,21 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_key_2_takes_the_second_choice_of_the_box()
+    {
+        using var w = new CollectionWorld();
+        w.Game.cntJem = 100;
+        w.Open(ScreenNames.Shop);
+        w.Shop.ClickSlot(ShopOffer.Relic);
+        w.Shop.BuyItem();
+        int second = w.Game.savShopRelic[1];
+        w.Host.Step();
+        w.Host.TapKey(Key.D2);
+        Assert.Equal(new[] { second }, w.Game.savRelics);
+        Assert.False(w.Shop.IsDrawPending);
+    }
+
+    [Fact]
     public void A_refund_choice_gives_the_box_price_back()
     {
         using var w = new CollectionWorld();
