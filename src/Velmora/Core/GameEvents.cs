@@ -6,6 +6,7 @@ namespace Velmora.Core;
 public static class ScreenNames
 {
     public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory";
+    public const string Angels = "angels", Shop = "shop";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the

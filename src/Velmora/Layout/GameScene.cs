@@ -45,6 +45,8 @@ public sealed class GameScene
         battle.Driver.eftUpgrade = lobby.Upgrade;
         game.scnLobby = lobby.Root;
         CampaignLayout.Wire(rt, core, battle);
+        AngelsScreen.Build(rt, navigator, core.Screens, core.Language);
+        ShopScreen.Build(rt, navigator, core.Screens, game, core.Language);
 
         var memory = MemoryViewerLayout.Build(rt, navigator, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.

@@ -46,6 +46,10 @@ public sealed record CampaignReport
     /// <summary>Progress read back after a reload that differed from what was there before it.</summary>
     public List<string> progressLost { get; init; } = new();
     public int tears { get; init; }
+    public int relicsEquipped { get; init; }
+    public int slotsUnlocked { get; init; }
+    public int shopBuys { get; init; }
+    public int relicBoxes { get; init; }
     public double wallSeconds { get; init; }
     public string? stoppedBecause { get; init; }
 
@@ -69,6 +73,7 @@ public static class CampaignSim
         if (temporary) DeleteSave(path);
         var clock = new DateTime(2026, 3, 14, 10, 0, 0);
         int target = Stages.BossOf(Math.Clamp(options.Chapters, 1, Stages.Chapters) - 1);
+        int shopBuys = 0, relicBoxes = 0, slotsUnlocked = 0;
         int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0;
         var notes = new List<string>();
         var lost = new List<string>();
@@ -96,6 +101,9 @@ public static class CampaignSim
                 int stage = world.Game.maxStage;
                 if (stage > target || stage > Stages.Count) break;
 
+                var collection = world.Collection();
+                collection.Visit();
+                (shopBuys, relicBoxes, slotsUnlocked) = (shopBuys + collection.ShopBuys, relicBoxes + collection.RelicBoxes, slotsUnlocked + collection.SlotsUnlocked);
                 bool won = false;
                 for (int attempt = 0; attempt < options.MaxAttemptsPerStage && !won; attempt++)
                 {
@@ -146,6 +154,10 @@ public static class CampaignSim
                 breakNotes = notes,
                 progressLost = lost,
                 tears = last.Game.cntTear,
+                relicsEquipped = last.Collection().RelicsEquipped,
+                slotsUnlocked = slotsUnlocked,
+                shopBuys = shopBuys,
+                relicBoxes = relicBoxes,
                 wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 2),
                 stoppedBecause = stopped,
             };
@@ -201,6 +213,7 @@ public static class CampaignSim
 
         public Singleton Game => scene.Game;
         public KeyValueStore Store => host.Store;
+        public CollectionBot Collection() => new(scene, host);
         public string StallReason { get; private set; } = "";
 
         (Outcome, bool, bool, bool) Stall(string reason, bool revived = false, bool memory = false, bool upgrade = false)

@@ -19,6 +19,10 @@ public class CampaignSimTests
         Assert.True(report.reloads >= 5);
         Assert.Empty(report.progressLost);
         Assert.Equal(0, report.invariantBreaks);
+        // The new save owns no relic: the one it fights with came from a box bought with the starting gems.
+        Assert.True(report.relicBoxes >= 1, report.ToJson());
+        Assert.True(report.shopBuys >= report.relicBoxes);
+        Assert.InRange(report.relicsEquipped, 1, report.relicBoxes);
     }
 
     [Fact]

@@ -117,4 +117,38 @@ public sealed class StoreTests : IDisposable
             Assert.Equal("frame " + frame, store.GetString("text"));
         }
     }
+
+    /// <summary>The game itself buying in the shop, killed at moments of its own choosing: the save always holds
+    /// the goods of exactly the gems it shows as spent, and at least the purchases reported written.</summary>
+    [Fact]
+    public void A_shop_killed_mid_purchase_never_keeps_a_payment_without_its_goods_or_goods_without_their_payment()
+    {
+        var writer = typeof(StoreTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "StoreWriter").Value!;
+        for (int round = 0; round < 3; round++)
+        {
+            var psi = new ProcessStartInfo("dotnet", new[] { writer, "shop", File() })
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            using var p = Process.Start(psi)!;
+            int lastReported = 0, target = lastReported + 40 + round * 23;
+            for (string? line; lastReported < target && (line = p.StandardOutput.ReadLine()) != null; )
+                if (int.TryParse(line, out int n)) lastReported = n;
+            p.Kill();
+            p.WaitForExit();
+            Assert.True(lastReported >= target, "the shop writer stopped: " + p.StandardError.ReadToEnd());
+
+            using var store = KeyValueStore.Open(File(), new MemoryLog());
+            int spent = 1_000_000 - store.GetInt("Jem");
+            int tearBuys = store.GetInt("Tear") / 4000, setBuys = store.GetInt("Item5") / 5;
+            Assert.Equal(0, spent % 100);
+            Assert.Equal(spent / 100, tearBuys + setBuys);
+            Assert.Equal(tearBuys * 4000, store.GetInt("Tear"));
+            Assert.Equal(setBuys * 5, store.GetInt("Item5"));
+            Assert.Equal(setBuys, store.GetInt("Item0"));
+            Assert.True(spent / 100 >= lastReported, $"{spent / 100} purchases kept, {lastReported} reported written");
+        }
+    }
 }

@@ -37,6 +37,8 @@ public class OneHomeTests
         ("src/Velmora/Layout/Battle/IntroLayout.cs", ["ChallengeStage"], ElementName),
         ("src/Velmora/Sim/CampaignSim.cs", ["Epilogue"], ElementName),
         ("src/Velmora.Art/Sound/Effects.cs", ["Relic1"], "a sound effect's name"),
+        ("src/Velmora/Collection/ShopOffer.cs", ["Relic", "Tear2000", "Tear4000", "Tear12000", "Tear20000"], "the shop's offer identifiers, which name its slots"),
+        ("src/Velmora/Layout/ShopScreen.cs", ["Shop", "Tear"], ElementName),
         // Real keys: the first visit's writes, which are leaving the scene for the game state.
     ];
 
