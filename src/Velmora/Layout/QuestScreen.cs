@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
@@ -41,6 +42,7 @@ public static class QuestScreen
         quests.trnUnique = Column(rt, root, quests, language, special, SpecialNameText, quests.OnRewardUniqueWindow,
             n => parent => Amount(rt, parent, "ui/gem", QuestManager.SpecialGems[n]));
         quests.trnResetWindow = ResetNotice(rt, root, quests, language);
+        navigator.Window("quests-reset", quests.trnResetWindow, NextDay);
         ClaimEffect(rt, root, quests);
 
         // Every day's first check, also when it comes at the game's start or at midnight with the game open.
@@ -52,6 +54,18 @@ public static class QuestScreen
         var backButton = Ui.Button(rt, root, "Back", "", -870, -498, 90, 56, Back, "ui/arrow");
         backButton.LocalEulerAngles = new Vec3(0, 0, 180);
         return quests;
+    }
+
+    /// <summary>The tour's look at the reset notice: the quest screen open as a new day begins (the last reset
+    /// is put a day back, as midnight would leave it).</summary>
+    static IEnumerator NextDay(GameScene scene)
+    {
+        scene.Navigator.Push(ScreenNames.Quests);
+        var rt = scene.Core.Root.Runtime;
+        rt.Store.SetString(SaveKeys.Today, DateText.Write(rt.Clock.Now.AddDays(-1)));
+        QuestManager.Instance!.CheckDay();
+        QuestManager.Instance.SetQuest();
+        yield break;
     }
 
     /// <summary>A column of one group's rows under its title; each row's claim button pays the quest of its row.</summary>
