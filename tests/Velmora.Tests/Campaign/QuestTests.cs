@@ -343,4 +343,20 @@ public class QuestTests
         w.Host.Click(ClaimButton(Daily, 3));
         Assert.False(Quests.CanClaimAny());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_quest_screen_opens_over_the_map_and_its_back_button_or_the_back_key_returns_there(bool key)
+    {
+        using var w = Played();
+        w.OpenMap();
+        Open(w);
+        Assert.False(w.Scene.StageMap.Root.ActiveInHierarchy);
+        if (key) w.Host.TapKey(Key.Back);
+        else w.Host.Click(Quests.Element.Child("Back"));
+        Assert.False(Quests.Element.ActiveInHierarchy);
+        Assert.True(w.Scene.StageMap.Root.ActiveInHierarchy);
+        Assert.Equal(ScreenNames.Map, w.Scene.Navigator.Current);
+    }
 }
