@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using Microsoft.Data.Sqlite;
 using Velmora.Core;
 using Velmora.Platform;
@@ -358,5 +360,54 @@ public class QuestTests
         Assert.False(Quests.Element.ActiveInHierarchy);
         Assert.True(w.Scene.StageMap.Root.ActiveInHierarchy);
         Assert.Equal(ScreenNames.Map, w.Scene.Navigator.Current);
+    }
+
+    [Fact]
+    public void A_game_killed_around_its_claims_reopens_with_every_reward_paid_exactly_for_the_claims_marked_taken()
+    {
+        var writer = typeof(QuestTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "StoreWriter").Value!;
+        using var dir = new TempDir();
+        string path = Path.Combine(dir.Path, "save.db");
+        for (int round = 0; round < 3; round++)
+        {
+            var psi = new ProcessStartInfo("dotnet", new[] { writer, path, "quests" })
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            psi.Environment[ContentFiles.EnvironmentVariable] = Path.Combine(AppContext.BaseDirectory, "content", "tables");
+            using var p = Process.Start(psi)!;
+            int tears, reported = 0;
+            DateTime firstDay;
+            try
+            {
+                var first = p.StandardOutput.ReadLine();
+                Assert.True(first != null, "the writer said nothing");
+                var parts = first!.Split(' ');
+                tears = int.Parse(parts[0]);
+                firstDay = DateTime.Parse(parts[1]);
+                // Each round kills at a different point of the claim and reset cycle.
+                for (int target = 5 + round * 7; reported < target;)
+                {
+                    var line = p.StandardOutput.ReadLine();
+                    Assert.NotNull(line);
+                    reported = int.Parse(line);
+                }
+            }
+            finally
+            {
+                p.Kill(); // SIGKILL: no chance to flush or close anything
+                p.WaitForExit();
+            }
+
+            using var store = KeyValueStore.Open(path, new MemoryLog());
+            Assert.True(DateText.TryRead(store.GetString(SaveKeys.Today), out var today));
+            int claims = (today.Date - firstDay).Days + store.GetInt(SaveKeys.QdayTaken(0));
+            Assert.True(claims >= reported, $"{claims} claims on disk, {reported} reported made");
+            Assert.Equal(tears + claims * QuestManager.VisitTears, store.GetInt(SaveKeys.Tear));
+            store.Dispose();
+            foreach (var f in Directory.GetFiles(dir.Path)) File.Delete(f);
+        }
     }
 }
