@@ -89,10 +89,11 @@ public class EventLogTests : IDisposable
             events = Events(path);
         }
         Assert.True(!game.HasExited, $"the game ended before the log told the stage's clear: {game.Output}");
-        Assert.Equal(["screen", "screen", "stage-entered", "battle-won", "battle-won", "stage-cleared"],
+        // A new save's first frame resets the daily quests.
+        Assert.Equal(["screen", "daily-reset", "screen", "stage-entered", "battle-won", "battle-won", "stage-cleared"],
             events.Select(Name).Where(n => n != "damage"));
-        Assert.Equal("battle", events[1].GetProperty("screen").GetString());
-        Assert.Equal(1, events[2].GetProperty("stage").GetInt32());
+        Assert.Equal("battle", events[2].GetProperty("screen").GetString());
+        Assert.Equal(1, events[3].GetProperty("stage").GetInt32());
         Assert.Contains(events, e => Name(e) == "damage" && e.GetProperty("to").GetString() == "sin 1");
     }
 }

@@ -2,6 +2,13 @@ using Velmora.Collection;
 using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
+using Velmora.Progress;
+
+if (args.Length > 1 && args[1] == "quests")
+{
+    QuestClaims(args[0]);
+    return;
+}
 
 if (args.Length == 2 && args[0] == "shop")
 {
@@ -21,6 +28,31 @@ for (int frame = 1; ; frame++)
     store.SetInt("frame", frame);
     store.Flush();
     Console.WriteLine(frame);
+}
+
+// The game over the save, day after day: each day the quest screen's "Visit once a day" is claimed with a click,
+// then the clock moves on to the next day, which resets it. After the first line (the tears of the new game and
+// its first day), every line is a claim made. A reader of the file after a kill must find the tears paid for
+// exactly the claims marked taken: the days reset since the first, plus the taken mark of the last.
+static void QuestClaims(string path)
+{
+    var host = new HeadlessHost(new HeadlessOptions { Store = KeyValueStore.Open(path, new ConsoleLog()) });
+    var scene = GameScene.Build(host.Runtime);
+    host.Step();
+    scene.Navigator.Push(ScreenNames.Quests);
+    host.Step();
+    var quests = QuestManager.Instance!;
+    var visit = quests.trnDay.GetChild(0).GetChild(2);
+    Console.WriteLine($"{scene.Game.cntTear} {host.Clock.Now:yyyy-MM-dd}");
+    for (int claim = 1; ; claim++)
+    {
+        host.Click(visit);
+        Console.WriteLine(claim);
+        host.RunSeconds(QuestManager.ClaimSeconds + 0.1);
+        host.Clock.Now = host.Clock.Now.Date.AddDays(1).AddHours(10);
+        host.Step();
+        if (quests.trnResetWindow.ActiveInHierarchy) host.Click(quests.trnResetWindow.Find("Panel/Confirm")!);
+    }
 }
 
 /// <summary>

@@ -36,7 +36,7 @@ public sealed partial class BattleManager
 
     static DataRow Row(DataTable table, int index) => table.Row(index);
 
-    static void RaiseKey(KeyValueStore store, string key) => store.SetInt(key, store.GetInt(key) + 1);
+    static void RaiseKey(KeyValueStore store, string key) => QuestCounters.Raise(store, key);
 
     /// <summary>Pays what the stage gathered; the counters themselves are cleared by the next stage's set-up.</summary>
     public void GetReward()

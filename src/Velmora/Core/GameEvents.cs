@@ -6,7 +6,7 @@ namespace Velmora.Core;
 public static class ScreenNames
 {
     public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory";
-    public const string Angels = "angels", Shop = "shop";
+    public const string Angels = "angels", Shop = "shop", Quests = "quests";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the
@@ -45,3 +45,9 @@ public sealed record Revived(int Hp) : GameEvent("revived");
 
 /// <summary>The last battle of a story stage was won; <paramref name="First"/> when it had never been cleared.</summary>
 public sealed record StageCleared(int Stage, bool First) : GameEvent("stage-cleared");
+
+/// <summary>The daily quests were reset for a new calendar day (<paramref name="Day"/>, year-month-day).</summary>
+public sealed record DailyReset(string Day) : GameEvent("daily-reset");
+
+/// <summary>A quest's reward was paid: its group ("general", "daily" or "special") and its row.</summary>
+public sealed record QuestClaimed(string Group, int Row) : GameEvent("quest-claimed");

@@ -12,7 +12,7 @@ public sealed partial class Singleton
         if (!Store.HasKey(SaveKeys.Tutorial))
         {
             Store.SetInt(SaveKeys.Tutorial, 1);
-            Store.SetInt(SaveKeys.Qunique(3), Store.GetInt(SaveKeys.Qunique(3)) + 1);
+            QuestCounters.Raise(Store, SaveKeys.Qunique(3));
         }
         SaveData();
     }

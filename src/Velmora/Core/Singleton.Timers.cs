@@ -29,8 +29,8 @@ public sealed partial class Singleton
         SetCountdown();
         cntJem += FreeJemReward;
         // Daily "watch a video once" and special "watch videos ten times".
-        Store.SetInt(SaveKeys.Qday(4), Math.Min(Store.GetInt(SaveKeys.Qday(4)) + 1, 1));
-        Store.SetInt(SaveKeys.Qunique(0), Math.Min(Store.GetInt(SaveKeys.Qunique(0)) + 1, 10));
+        QuestCounters.Raise(Store, SaveKeys.Qday(4), cap: 1);
+        QuestCounters.Raise(Store, SaveKeys.Qunique(0), cap: 10);
         SetState();
         CheckDelay();
     }

@@ -40,6 +40,7 @@ public sealed class GameScene
         title.SetSiblingIndex(0);
         var map = StageMapScreen.Build(rt, navigator, core.Screens, core.Language);
         var lobby = LobbyScreen.Build(rt, navigator, core.Screens, core.Language);
+        QuestScreen.Build(rt, navigator, core.Screens, game, core.Language);
         // The battle driver plays the chapter upgrade on the lobby; the game state keeps the lobby among its screens.
         battle.Driver.scnLobby = lobby.Root;
         battle.Driver.eftUpgrade = lobby.Upgrade;

@@ -41,6 +41,10 @@ public sealed record CampaignReport
     public int revivals { get; init; }
     public int memoriesViewed { get; init; }
     public int upgrades { get; init; }
+    /// <summary>Quest rewards the bot claimed on the quest screen, visited from the map before every stage.</summary>
+    public int questsClaimed { get; init; }
+    /// <summary>Daily quest resets, one for each calendar day the sessions' clock reached.</summary>
+    public int dailyResets { get; init; }
     public int invariantBreaks { get; init; }
     public List<string> breakNotes { get; init; } = new();
     /// <summary>Progress read back after a reload that differed from what was there before it.</summary>
@@ -74,7 +78,7 @@ public static class CampaignSim
         var clock = new DateTime(2026, 3, 14, 10, 0, 0);
         int target = Stages.BossOf(Math.Clamp(options.Chapters, 1, Stages.Chapters) - 1);
         int shopBuys = 0, relicBoxes = 0, slotsUnlocked = 0;
-        int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0;
+        int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0, claimed = 0, resets = 0;
         var notes = new List<string>();
         var lost = new List<string>();
         (int maxStage, int angels, int tears) saved = default;
@@ -99,7 +103,11 @@ public static class CampaignSim
                 }
                 saved = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
                 int stage = world.Game.maxStage;
-                if (stage > target || stage > Stages.Count) break;
+                if (stage > target || stage > Stages.Count)
+                {
+                    resets += world.DailyResets;
+                    break;
+                }
 
                 var collection = world.Collection();
                 collection.Visit();
@@ -120,6 +128,7 @@ public static class CampaignSim
                 }
                 if (!won && stopped == null) stopped = $"stage {stage} not cleared in {options.MaxAttemptsPerStage} tries";
                 breaks += world.Invariants.Breaks;
+                (claimed, resets) = (claimed + world.QuestsClaimed, resets + world.DailyResets);
                 foreach (var n in world.Invariants.Notes) if (notes.Count < 20) notes.Add(n);
                 saved = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
                 // Time away before the next session: the keys recharge while the game is closed.
@@ -150,6 +159,8 @@ public static class CampaignSim
                 revivals = revivals,
                 memoriesViewed = memories,
                 upgrades = upgrades,
+                questsClaimed = claimed,
+                dailyResets = resets + last.DailyResets,
                 invariantBreaks = breaks,
                 breakNotes = notes,
                 progressLost = lost,
@@ -222,6 +233,8 @@ public static class CampaignSim
             return (Outcome.Stalled, revived, memory, upgrade);
         }
         public DateTime Now => host.Clock.Now;
+        public int QuestsClaimed { get; private set; }
+        public int DailyResets => QuestManager.Instance?.cntReset ?? 0;
         public double GameTime => host.Runtime.Time;
         public BattleInvariants Invariants { get; }
         BattleManager Driver => scene.Battle.Driver;
@@ -245,6 +258,7 @@ public static class CampaignSim
             // The title (first time in a session), then the map: the stage's button, the enter button.
             if (Shown(scene.Title)) host.Click(scene.Title);
             if (!Until(() => Shown(scene.StageMap.Root), 10)) return Stall("the stage map did not open");
+            QuestsClaimed += QuestBot.Visit(host, scene.Navigator);
             var map = scene.StageMap.Map;
             var button = map.btnStage.GetChild(Stages.Chapter(stage)).GetChild(Stages.Place(stage));
             host.Click(button);

@@ -71,7 +71,7 @@ public class EventLogTests
         Assert.All(kills, d => Assert.Equal((hand[0]._atk, 0, 1), (d.Amount, d.ArmourLost, d.HpLost)));
 
         Assert.Equal(
-            ["screen", "screen", "stage-entered", "card-played", "card-played", "card-played", "turn-ended", "turn-ended",
+            ["screen", "daily-reset", "screen", "stage-entered", "card-played", "card-played", "card-played", "turn-ended", "turn-ended",
              "card-played", "card-played", "card-played", "battle-won", "card-played", "card-played", "card-played",
              "battle-won", "stage-cleared"],
             events.Names.Where(n => n != "damage"));
@@ -94,7 +94,8 @@ public class EventLogTests
         Assert.True(w.Host.RunUntil(() => w.Scene.Battle.Driver.objBattleUI.ActiveInHierarchy, 30));
         Assert.Equal([ScreenNames.Title, ScreenNames.Map, ScreenNames.Battle], events.Of<ScreenShown>().Select(s => s.Screen));
         Assert.Equal(new StageEntered(1, keys - 1), Assert.Single(events.Of<StageEntered>()));
-        Assert.Equal(["screen", "screen", "screen", "stage-entered"], events.Names);
+        // Between the title and the map, the new save's first frame resets the daily quests.
+        Assert.Equal(["screen", "daily-reset", "screen", "screen", "stage-entered"], events.Names);
     }
 
     /// <summary>Strikes every standing sin down (each left at 1 HP) by click-then-target, and runs until the battle is won.</summary>

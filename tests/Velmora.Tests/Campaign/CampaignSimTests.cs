@@ -26,6 +26,22 @@ public class CampaignSimTests
     }
 
     [Fact]
+    public void Two_chapters_run_over_two_calendar_days_and_the_bot_claims_a_daily_quest_on_each()
+    {
+        var events = new MemoryEventSink();
+        var report = CampaignSim.Run(new CampaignOptions(2, 3) { Events = events });
+        Assert.True(report.stoppedBecause == null, report.ToJson());
+        var days = events.Of<DailyReset>().Select(r => r.Day).ToList();
+        Assert.True(days.Count >= 2 && days.Distinct().Count() == days.Count, string.Join(", ", days));
+        Assert.Equal(days.Count, report.dailyResets);
+        // After each day's reset, a daily quest is claimed before the next day's.
+        var order = events.Events.Select(e => e.Event).Where(e => e is DailyReset or QuestClaimed { Group: "daily" }).ToList();
+        for (int i = 0; i < order.Count; i++)
+            if (order[i] is DailyReset r) Assert.True(i + 1 < order.Count && order[i + 1] is QuestClaimed, $"no daily quest claimed on {r.Day}");
+        Assert.Equal(events.Of<QuestClaimed>().Count(), report.questsClaimed);
+    }
+
+    [Fact]
     public void A_save_with_numbers_out_of_range_is_repaired_and_the_campaign_plays_on_from_it()
     {
         var dir = Directory.CreateTempSubdirectory("velmora-campaign-").FullName;
