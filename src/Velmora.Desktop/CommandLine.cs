@@ -45,6 +45,8 @@ public sealed record LaunchOptions
     public int? CampaignChapters { get; init; }
     /// <summary>Write what happens in the game to this file, one JSON object a line.</summary>
     public string? EventsFile { get; init; }
+    /// <summary>A developer's start: the lobby shows its test commands.</summary>
+    public bool Dev { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or an error.</summary>
@@ -74,6 +76,7 @@ public static class CommandLine
           --look NAME            a scripted look at the battle: {string.Join(", ", BattleLook.Names)}
           --lang en|ko           the language to show (stored in the save: use a throwaway --save)
           --seed S               seed of the game's random numbers
+          --dev                  a developer's start: the lobby shows its test commands (their changes are not kept)
           --sim                  play a stage headless with a bot and print one JSON object:
                                    --stage N --runs R (default 100) --seed S [--deck K] [--cards 0,34,...]
           --sim-campaign         play the campaign headless from a new save and print one JSON object:
@@ -176,6 +179,9 @@ public static class CommandLine
                 case "--cards":
                     if (!TryCards(Value())) return Fail($"{arg} needs 1 to 30 card ids from 0 to 152, separated by commas.");
                     o = o with { Cards = args[i] };
+                    break;
+                case "--dev":
+                    o = o with { Dev = true };
                     break;
                 case "--sim":
                     o = o with { Sim = true };
