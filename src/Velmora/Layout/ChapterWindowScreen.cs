@@ -122,7 +122,7 @@ public static class ChapterWindowScreen
             Ui.Text(rt, button, "Name", skill.Name, skill.KoreanName, 60, 30, Ui.Sizes.Small, Ui.Colors.Text, 160);
             counts[n] = Ui.Text(rt, button, "Count", "0", 60, -20, Ui.Sizes.Body, Ui.Colors.Gold);
             Ui.Text(rt, button, "Price", StatusManager.SkillPrice(n).ToString(), -80, -60, Ui.Sizes.Small, Ui.Colors.TextDim);
-            Ui.Picture(rt, button, "Tear", "ui/tear", -130, -60, 30, 30);
+            Ui.Picture(rt, button, "TearIcon", "ui/tear", -130, -60, 30, 30);
             button.AddComponent<ButtonPress>();
             button.AddComponent<ButtonClick>().handlerList.Add(status.OnWindow);
             button.AddComponent<ButtonSound>().sndClick = SoundManager.sfx.Menu1;

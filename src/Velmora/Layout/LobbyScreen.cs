@@ -38,6 +38,8 @@ public static class LobbyScreen
         root.SetActive(false);
         root.AddComponent<ChangeBGM>().listBGM = SoundManager.bgm.Lobby;
         navigator.Screen(ScreenNames.Lobby, root, Look);
+        // The lobby takes keys as a window does; it joins the windows before its first visit's pop-ups.
+        root.AddComponent<OnWindow>();
 
         for (int c = 0; c < Stages.Chapters; c++)
         {
@@ -58,6 +60,8 @@ public static class LobbyScreen
         Dez(rt, root, lobby);
         lobby.trnWheather = Weather(rt, root);
         HubButtons(rt, root, navigator);
+        // Enter and Space go on to the stage map, the back key back to the title.
+        Ui.Keys(root, [root.Find("Hub/StageMap")!]).component.Add(() => navigator.BackTo(ScreenNames.Title));
         if (dev) TestCommands(rt, root, lobby);
         (lobby.trnTutorial, lobby.trnTutorial2) = Tutorial(rt, root, language);
         // The sky and the marks of the progress, unless the chapter upgrade is switching them itself.
@@ -268,7 +272,7 @@ public static class LobbyScreen
     /// <summary>The first visit's two pop-ups: the start gift on top, under it how the lobby works.</summary>
     static (Element, Element) Tutorial(Runtime rt, Element root, SetLanguage language)
     {
-        var (guide, panel) = Ui.Popup(rt, root, "Tutorial", 1100, 640, closeOnOutside: false);
+        var (guide, panel) = Ui.Popup(rt, root, "Guide", 1100, 640, closeOnOutside: false);
         Ui.Fixed(rt, panel, language, 47, "Title", 0, 250, Ui.Sizes.Title, Ui.Colors.Gold);
         (string English, string Korean, string Icon)[] lines =
         [

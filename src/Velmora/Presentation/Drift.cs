@@ -14,17 +14,21 @@ public sealed class Drift : Component
 
     float phase;
 
+    /// <summary>Into [-half, half), however far a long frame carried it.</summary>
+    static float Wrap(float v, float half)
+    {
+        float span = 2 * half, r = (v + half) % span;
+        return (r < 0 ? r + span : r) - half;
+    }
+
     protected override void OnUpdate()
     {
         float dt = Runtime.DeltaTime;
+        if (dt <= 0) return;
         phase += dt * swaySpeed;
         var p = Element.LocalPosition;
         float x = p.X + (velocity.X + MathF.Cos(phase) * sway) * dt;
         float y = p.Y + velocity.Y * dt;
-        if (y < -halfHeight) y += 2 * halfHeight;
-        if (y > halfHeight) y -= 2 * halfHeight;
-        if (x < -halfWidth) x += 2 * halfWidth;
-        if (x > halfWidth) x -= 2 * halfWidth;
-        Element.LocalPosition = new Vec3(x, y, p.Z);
+        Element.LocalPosition = new Vec3(Wrap(x, halfWidth), Wrap(y, halfHeight), p.Z);
     }
 }
