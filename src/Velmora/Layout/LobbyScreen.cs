@@ -64,6 +64,8 @@ public static class LobbyScreen
         Ui.Keys(root, [root.Find("Hub/StageMap")!]).component.Add(() => navigator.BackTo(ScreenNames.Title));
         if (dev) TestCommands(rt, root, lobby);
         (lobby.trnTutorial, lobby.trnTutorial2) = Tutorial(rt, root, language);
+        navigator.Window("lobby-gift", lobby.trnTutorial2, FirstVisit);
+        navigator.Window("lobby-tutorial", lobby.trnTutorial, GiftTaken);
         // The sky and the marks of the progress, unless the chapter upgrade is switching them itself.
         lobby.afterShowing.Add(() =>
         {
@@ -112,7 +114,22 @@ public static class LobbyScreen
         scene.Game.cntBerry = 3;
         scene.Navigator.Push(ScreenNames.Lobby);
         CloseTutorial(scene.Lobby.Lobby);
-        scene.Lobby.Lobby.SetDezTalk();
+        OnWindow.Press(scene.Lobby.Lobby.imgDez.ActiveSelf ? scene.Lobby.Lobby.imgDez : scene.Lobby.Lobby.imgDezSit);
+        yield break;
+    }
+
+    /// <summary>The tour's look at the first visit: a new game's lobby, its pop-ups shown.</summary>
+    static IEnumerator FirstVisit(GameScene scene)
+    {
+        scene.Navigator.Push(ScreenNames.Lobby);
+        yield break;
+    }
+
+    /// <summary>The tour's look at the first visit's guide, the start gift taken.</summary>
+    static IEnumerator GiftTaken(GameScene scene)
+    {
+        scene.Navigator.Push(ScreenNames.Lobby);
+        O.FF(scene.Lobby.Lobby.trnTutorial2);
         yield break;
     }
 
@@ -203,6 +220,10 @@ public static class LobbyScreen
         label.Align = TextAlign.Center;
         label.Text = "";
         lobby.txtTalk = label;
+        // The bubble shows once Dez has something to say, and each showing of the lobby finds him quiet again.
+        talk.SetActive(false);
+        foreach (var figure in new[] { standing, sitting }) figure.RequireComponent<ButtonClick>().handlerList.Add(() => talk.SetActive(true));
+        lobby.afterShowing.Add(() => talk.SetActive(false));
     }
 
     /// <summary>Rain, falling petals and fireflies: a few particles each, drifting round the screen.</summary>

@@ -372,4 +372,26 @@ public class LobbyTests
         Assert.False(w.Scene.Battle.Root.ActiveSelf);
         Assert.False(w.Scene.StageMap.Root.ActiveSelf);
     }
+
+    [Fact]
+    public void The_chapter_upgrade_ends_in_the_lobby_of_the_new_chapter_with_the_battle_gone()
+    {
+        using var w = new GameWorld();
+        w.Enter(1);
+        w.Clear(10, 10);
+        Assert.True(w.Host.RunUntil(() => w.Driver.objMemoryCore.ActiveSelf, 5));
+        w.Host.Click(w.Driver.objMemoryCore);
+        var touch = w.Game.imgMemory_a!.Element.RequireComponent<ClickArea>();
+        Assert.True(w.Host.RunUntil(() => touch.Enabled, 60));
+        w.Host.Click(w.Game.imgMemory_a.Element);
+        var notice = w.Scene.Lobby.Root.Child("Grown");
+        Assert.True(w.Host.RunUntil(() => notice.ActiveSelf, 30));
+        w.Host.Click(notice.Find("Panel/Confirm")!);
+        Assert.Equal([ScreenNames.Lobby], w.Scene.Navigator.Stack);
+        Assert.False(w.Scene.Battle.Root.ActiveSelf);
+        var root = w.Scene.Lobby.Root;
+        for (int c = 0; c < 7; c++) Assert.Equal(c == 2, root.GetChild(c).ActiveSelf);
+        Assert.True(root.GetChild(7).GetChild(1).ActiveSelf);
+        Assert.True(Tree(w, 2).ActiveSelf);
+    }
 }
