@@ -20,6 +20,9 @@ public static class LobbyScreen
     /// <summary>Where the tree stands, and how large it is drawn (the tree pictures are 720 by 820).</summary>
     const float TreeX = 40, TreeY = -70, TreeW = 720, TreeH = 820;
     const float DezX = -560, DezY = -190;
+    /// <summary>The row of the chapters' marks, above the tree.</summary>
+    const float MarksX = TreeX, MarksY = 345, MarkSize = 88;
+    static float MarkX(int chapter) => -375 + chapter * 150;
 
     /// <summary>The screens the lobby leads to, in the order of its buttons: the element's name, the caption in
     /// both languages, the icon and the screen. A new screen is one line here.</summary>
@@ -46,12 +49,16 @@ public static class LobbyScreen
             var sky = Ui.Node(rt, root, "Chapter" + c, 0, 0, 1920, 1080);
             Ui.Picture(rt, sky, "Sky", "bg/1/" + c, 0, 0, 1920, 1080);
             Ui.Picture(rt, sky, "Ground", "bg/3/" + c, 0, 0, 1920, 1080);
+            // The marks still to earn, faint under the row of marks.
+            var ghosts = Ui.Node(rt, sky, "MarksToEarn", MarksX, MarksY, 900, 110);
+            for (int m = 0; m < Stages.Chapters - 1; m++)
+                Ui.Picture(rt, ghosts, "Mark" + m, "chapter/" + m, MarkX(m), 0, MarkSize, MarkSize, new Rgba(0.55f, 0.5f, 0.6f, 0.28f));
             sky.SetActive(c == 0);
         }
-        var marks = Ui.Node(rt, root, "Marks", TreeX, 330, 900, 110);
+        var marks = Ui.Node(rt, root, "Marks", MarksX, MarksY, 900, 110);
         for (int c = 0; c < Stages.Chapters - 1; c++)
         {
-            var mark = Ui.Picture(rt, marks, "Mark" + c, "chapter/" + c, -375 + c * 150, 0, 96, 96).Element;
+            var mark = Ui.Picture(rt, marks, "Mark" + c, "chapter/" + c, MarkX(c), 0, MarkSize, MarkSize).Element;
             mark.SetActive(false);
         }
 
@@ -233,7 +240,7 @@ public static class LobbyScreen
         var rng = new Random(7);
         (string Name, int Count, Vec3 Velocity, float Sway, float Size, float Alpha)[] kinds =
         [
-            ("Rain", 70, new Vec3(-60, -900), 0, 1, 0.55f),
+            ("Rain", 48, new Vec3(-60, -900), 0, 1, 0.4f),
             ("Petals", 34, new Vec3(40, -90), 60, 1, 0.9f),
             ("Fireflies", 28, new Vec3(0, 22), 40, 0.8f, 0.85f),
         ];
