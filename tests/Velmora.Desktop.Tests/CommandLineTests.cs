@@ -18,6 +18,7 @@ public class CommandLineTests
         { "--gallery sheets", new LaunchOptions { GalleryDir = "sheets" } },
         { "--tour look --screenshot-size 640x360", new LaunchOptions { TourDir = "look", ScreenshotSize = (640, 360) } },
         { "--events run.jsonl --scene map", new LaunchOptions { EventsFile = "run.jsonl", Scene = "map" } },
+        { "--scene game --dev", new LaunchOptions { Scene = "game", Dev = true } },
     };
 
     [Theory]
