@@ -16,6 +16,8 @@ public static class Scenes
         ("game", BuildGame),
         ("map", rt => Later(Game(rt, false), g => g.OpenMap())),
         ("map-ko", rt => Later(Game(rt, true), g => g.OpenMap())),
+        ("lobby", rt => Later(Game(rt, false), g => TitleScreen.Enter(g.Navigator))),
+        ("lobby-ko", rt => Later(Game(rt, true), g => TitleScreen.Enter(g.Navigator))),
         ("memory", rt => ShowMemory(Game(rt, false), 3)),
         ("memory-ko", rt => ShowMemory(Game(rt, true), 3)),
         ("demo", rt => DemoScreen.Build(rt, rt.Root)),

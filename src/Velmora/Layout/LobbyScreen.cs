@@ -281,10 +281,10 @@ public static class LobbyScreen
         }
     }
 
-    /// <summary>The test commands of a developer's start, in a small row at the bottom left.</summary>
+    /// <summary>The test commands of a developer's start, in a small row at the bottom right.</summary>
     static void TestCommands(Runtime rt, Element root, LobbyManager lobby)
     {
-        var row = Ui.Node(rt, root, "TestCommands", -560, -500, 1000, 60);
+        var row = Ui.Node(rt, root, "TestCommands", 330, -505, 1000, 60);
         (string Name, string Caption, Action Command)[] commands =
         [
             ("OnCheat", "Test mode", lobby.OnCheat),
