@@ -51,6 +51,8 @@ public sealed record LaunchOptions
     public bool UninstallDesktop { get; init; }
     /// <summary>Write the desktop entry, the icons and the Windows icon file into this folder and exit (for packaging).</summary>
     public string? DesktopFilesDir { get; init; }
+    /// <summary>A developer's start: the lobby shows its test commands.</summary>
+    public bool Dev { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or an error.</summary>
@@ -80,6 +82,7 @@ public static class CommandLine
           --look NAME            a scripted look at the battle: {string.Join(", ", BattleLook.Names)}
           --lang en|ko           the language to show (stored in the save: use a throwaway --save)
           --seed S               seed of the game's random numbers
+          --dev                  a developer's start: the lobby shows its test commands (their changes are not kept)
           --sim                  play a stage headless with a bot and print one JSON object:
                                    --stage N --runs R (default 100) --seed S [--deck K] [--cards 0,34,...]
           --sim-campaign         play the campaign headless from a new save and print one JSON object:
@@ -199,6 +202,9 @@ public static class CommandLine
                 case "--cards":
                     if (!TryCards(Value())) return Fail($"{arg} needs 1 to 30 card ids from 0 to 152, separated by commas.");
                     o = o with { Cards = args[i] };
+                    break;
+                case "--dev":
+                    o = o with { Dev = true };
                     break;
                 case "--sim":
                     o = o with { Sim = true };

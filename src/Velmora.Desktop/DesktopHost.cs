@@ -110,7 +110,11 @@ public static class DesktopHost
             var runtime = new Runtime(new RuntimeServices(new SystemClock(), new SeededRandom(options.Seed ?? Environment.TickCount), log,
                 language, sound, fonts, store) { Events = events });
             if (options.BattleStage is { } stage) BattleMode.Build(runtime, stage, options.Deck, options.Look);
-            else Scenes.Build(options.Scene, runtime);
+            else
+            {
+                Scenes.Dev = options.Dev;
+                Scenes.Build(options.Scene, runtime);
+            }
             // Stored once the screen is built (the language is read at the first frame): a scene's language
             // variant stores its own, and the one given on the command line wins.
             if (options.Language != null) store.SetInt(SaveKeys.Language, options.Language == "ko" ? 1 : 0);

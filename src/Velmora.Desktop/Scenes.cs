@@ -16,6 +16,8 @@ public static class Scenes
         ("game", BuildGame),
         ("map", rt => Later(Game(rt, false), g => g.OpenMap())),
         ("map-ko", rt => Later(Game(rt, true), g => g.OpenMap())),
+        ("lobby", rt => Later(Game(rt, false), g => TitleScreen.Enter(g.Navigator))),
+        ("lobby-ko", rt => Later(Game(rt, true), g => TitleScreen.Enter(g.Navigator))),
         ("memory", rt => ShowMemory(Game(rt, false), 3)),
         ("memory-ko", rt => ShowMemory(Game(rt, true), 3)),
         ("demo", rt => DemoScreen.Build(rt, rt.Root)),
@@ -41,14 +43,17 @@ public static class Scenes
     }
 
     /// <summary>The game itself: the title first, then the stage map and the battles.</summary>
-    static void BuildGame(Runtime rt) => GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt) });
+    static void BuildGame(Runtime rt) => GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt), Dev = Dev });
+
+    /// <summary>A developer's start (--dev): the game's lobby shows its test commands.</summary>
+    internal static bool Dev;
 
     /// <summary>The game in a language chosen for this look (the choice is stored, as the language buttons do;
     /// use these scenes with a throwaway --save).</summary>
     static GameScene Game(Runtime rt, bool korean)
     {
         rt.Store.SetInt(SaveKeys.Language, korean ? 1 : 0);
-        return GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt) });
+        return GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt), Dev = Dev });
     }
 
     static void ShowMemory(GameScene scene, int memory) => Later(scene, g =>

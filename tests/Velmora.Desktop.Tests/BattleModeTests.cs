@@ -89,6 +89,10 @@ public class BattleModeTests : IDisposable
         Assert.Equal(5, root.GetProperty("stagesCleared").GetInt32());
         Assert.Equal(6, root.GetProperty("maxStage").GetInt32());
         Assert.Equal(0, root.GetProperty("invariantBreaks").GetInt32());
+        // The run walked the real way in: the title, then the lobby before the map.
+        var screens = root.GetProperty("screens").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.Equal(["title", "lobby", "map", "battle"], screens.Take(4));
+        Assert.True(root.GetProperty("berriesPicked").GetInt32() >= 0 && root.GetProperty("skillsBought").GetInt32() >= 0);
         Assert.True(File.Exists(save));
     }
 

@@ -21,6 +21,7 @@ public class CommandLineTests
         { "--install-desktop", new LaunchOptions { InstallDesktop = true } },
         { "--uninstall-desktop", new LaunchOptions { UninstallDesktop = true } },
         { "--desktop-files dist/files", new LaunchOptions { DesktopFilesDir = "dist/files" } },
+        { "--scene game --dev", new LaunchOptions { Scene = "game", Dev = true } },
     };
 
     [Theory]

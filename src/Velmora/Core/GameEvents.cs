@@ -7,6 +7,8 @@ public static class ScreenNames
 {
     public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory";
     public const string Angels = "angels", Shop = "shop", Quests = "quests";
+    /// <summary>The chapter window: chapters, memories and skills.</summary>
+    public const string Chapters = "chapters";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the

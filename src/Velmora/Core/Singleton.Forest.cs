@@ -3,17 +3,15 @@ namespace Velmora.Core;
 public sealed partial class Singleton
 {
     /// <summary>
-    /// The player enters the forest: the first entry is recorded (from then on the save is loaded at every start,
-    /// since a start without the tutorial key counts as a new game, and the angel quest counts its first step), and the
-    /// save is written. The lobby's first showing records this; until the lobby exists the title's click stands in.
+    /// The player's first visit to the lobby is recorded: from then on the save is loaded at every start (a start
+    /// without the tutorial key counts as a new game), and the angel quest counts its first step. True on that
+    /// first visit only, when the tutorial is due.
     /// </summary>
-    public void EnterForest()
+    public bool RecordFirstVisit()
     {
-        if (!Store.HasKey(SaveKeys.Tutorial))
-        {
-            Store.SetInt(SaveKeys.Tutorial, 1);
-            QuestCounters.Raise(Store, SaveKeys.Qunique(3));
-        }
-        SaveData();
+        if (Store.HasKey(SaveKeys.Tutorial)) return false;
+        Store.SetInt(SaveKeys.Tutorial, 1);
+        QuestCounters.Raise(Store, SaveKeys.Qunique(3));
+        return true;
     }
 }

@@ -25,8 +25,6 @@ public static class CampaignLayout
         Leads(d.objDeadUI.Find("Leave"), ScreenNames.Map);
         Leads(d.btnNormal.Find("StageMap"), ScreenNames.Map);
         Leads(d.btnNormal.Find("Lobby"), ScreenNames.Lobby);
-        // The lobby comes with a later change; until then the stage-clear window leads to the map or the next stage.
-        d.btnNormal.Child("Lobby").SetActive(false);
         // The epilogue scene comes with the story scenes; until then the last clear leads back to the title.
         Leads(d.btnEpilogue.Child("Epilogue"), ScreenNames.Title);
         if (d.objEndChallenge.Find("Panel/Confirm")?.GetComponent<ButtonClick>() is { } confirm) confirm.handlerList.Add(LeaveBattle);

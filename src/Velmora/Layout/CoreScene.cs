@@ -13,6 +13,8 @@ public sealed record CoreSceneOptions
     /// <summary>The eight tables' texts; read from the content folder when not given.</summary>
     public TableTexts? Tables { get; init; }
     public AdSettings Ads { get; init; } = new();
+    /// <summary>A developer's start: the lobby shows its test commands, which a player never sees.</summary>
+    public bool Dev { get; init; }
 }
 
 /// <summary>

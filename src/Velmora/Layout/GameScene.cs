@@ -7,7 +7,7 @@ namespace Velmora.Layout;
 
 /// <summary>
 /// The whole main scene: the shared core (game state, currency bar, pop-ups, fades, the rewarded break) with
-/// the screens under it — the title, the stage map, the battle screen and the lobby's picture of progress — and
+/// the screens under it — the title, the lobby with its chapter window, the stage map and the battle screen — and
 /// the memory viewer over them. Each screen's builder registers it with the core's navigator, which shows them.
 /// The desktop host and the headless tests build exactly this.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed class GameScene
     public required BattleScreenParts Battle { get; init; }
     public required Element MemoryViewer { get; init; }
     public required LobbyScreen.Parts Lobby { get; init; }
+    public required ChapterWindowScreen.Parts Chapters { get; init; }
     public required SoundManager Sound { get; init; }
 
     public Singleton Game => Core.Game;
@@ -39,7 +40,9 @@ public sealed class GameScene
         var title = TitleScreen.Build(rt, navigator, core.Screens, game, core.Language);
         title.SetSiblingIndex(0);
         var map = StageMapScreen.Build(rt, navigator, core.Screens, core.Language);
-        var lobby = LobbyScreen.Build(rt, navigator, core.Screens, core.Language);
+        var lobby = LobbyScreen.Build(rt, navigator, core.Screens, core.Language, options?.Dev ?? false);
+        LobbyScreen.HoldPictureWhile(() => battle.Driver.IsSequenceRunning(nameof(Velmora.Battle.BattleManager.Upgrade)));
+        var chapters = ChapterWindowScreen.Build(rt, navigator, core.Screens, game, core.Language);
         QuestScreen.Build(rt, navigator, core.Screens, game, core.Language);
         // The battle driver plays the chapter upgrade on the lobby; the game state keeps the lobby among its screens.
         battle.Driver.scnLobby = lobby.Root;
@@ -53,9 +56,15 @@ public sealed class GameScene
         // Over the screens and the currency bar, under the pop-ups and the fades.
         memory.SetSiblingIndex(core.Hud.SiblingIndex + 1);
 
-        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Sound = sound };
+        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Chapters = chapters, Sound = sound };
     }
 
-    /// <summary>Goes from the title to the stage map, as a click on the title does.</summary>
-    public void OpenMap() => TitleScreen.Enter(Navigator, Game);
+    /// <summary>Goes from the title through the lobby to the stage map, as the player does (the first visit's
+    /// tutorial put away).</summary>
+    public void OpenMap()
+    {
+        if (Navigator.Current == null || Navigator.Current == ScreenNames.Title) TitleScreen.Enter(Navigator);
+        LobbyScreen.CloseTutorial(Lobby.Lobby);
+        Navigator.Push(ScreenNames.Map);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Velmora.Battle;
+using Velmora.Combat;
 using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
@@ -45,6 +46,10 @@ public sealed record CampaignReport
     public int questsClaimed { get; init; }
     /// <summary>Daily quest resets, one for each calendar day the sessions' clock reached.</summary>
     public int dailyResets { get; init; }
+    /// <summary>The screens shown over the whole run, by their registered names, in the order first shown.</summary>
+    public List<string> screens { get; init; } = new();
+    public int berriesPicked { get; init; }
+    public int skillsBought { get; init; }
     public int invariantBreaks { get; init; }
     public List<string> breakNotes { get; init; } = new();
     /// <summary>Progress read back after a reload that differed from what was there before it.</summary>
@@ -61,9 +66,10 @@ public sealed record CampaignReport
 }
 
 /// <summary>
-/// Plays the campaign from a new save, through the game's own screens: the title, the stage map's stage
-/// button and enter button (one key), the battles with <see cref="BattleBot"/>, the memory window and the memory
-/// viewer of a first clear, the chapter upgrade and its notice, the clear window back to the map; a lost
+/// Plays the campaign from a new save, through the game's own screens: the title, the lobby (its berries picked
+/// and a skill bought when it helps, by <see cref="LobbyBot"/>) and its button to the stage map, the stage map's
+/// stage button and enter button (one key), the battles with <see cref="BattleBot"/>, the memory window and the
+/// memory viewer of a first clear, the chapter upgrade and its notice, the clear window back to the lobby; a lost
 /// battle is revived once with gems when there are enough, else left. After every stage the world is closed
 /// and the save reopened from its file, and the progress read back is compared with what it was.
 /// </summary>
@@ -79,6 +85,8 @@ public static class CampaignSim
         int target = Stages.BossOf(Math.Clamp(options.Chapters, 1, Stages.Chapters) - 1);
         int shopBuys = 0, relicBoxes = 0, slotsUnlocked = 0;
         int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0, claimed = 0, resets = 0;
+        int berries = 0, skills = 0;
+        var screens = new List<string>();
         var notes = new List<string>();
         var lost = new List<string>();
         (int maxStage, int angels, int tears) saved = default;
@@ -89,7 +97,7 @@ public static class CampaignSim
         {
             while (stopped == null)
             {
-                using var world = World.Open(path, clock, seed++, options, played, log);
+                using var world = World.Open(path, clock, seed++, options, played, log, screens);
                 // A run over a save that keeps nothing would start every session anew and never end.
                 if (!world.Store.KeepsProgress)
                 {
@@ -129,6 +137,8 @@ public static class CampaignSim
                 if (!won && stopped == null) stopped = $"stage {stage} not cleared in {options.MaxAttemptsPerStage} tries";
                 breaks += world.Invariants.Breaks;
                 (claimed, resets) = (claimed + world.QuestsClaimed, resets + world.DailyResets);
+                berries += world.Lobby.BerriesPicked;
+                skills += world.Lobby.SkillsBought;
                 foreach (var n in world.Invariants.Notes) if (notes.Count < 20) notes.Add(n);
                 saved = (world.Game.maxStage, world.Game.savCountAngel, world.Game.cntTear);
                 // Time away before the next session: the keys recharge while the game is closed.
@@ -138,7 +148,7 @@ public static class CampaignSim
             }
             CampaignReport report;
             DateTime ended;
-            using (var last = World.Open(path, clock, seed, options, played, log))
+            using (var last = World.Open(path, clock, seed, options, played, log, new List<string>()))
             {
                 ended = last.Now;
                 report = Report(last);
@@ -161,6 +171,9 @@ public static class CampaignSim
                 upgrades = upgrades,
                 questsClaimed = claimed,
                 dailyResets = resets + last.DailyResets,
+                screens = screens,
+                berriesPicked = berries,
+                skillsBought = skills,
                 invariantBreaks = breaks,
                 breakNotes = notes,
                 progressLost = lost,
@@ -205,6 +218,7 @@ public static class CampaignSim
         {
             this.host = host;
             this.scene = scene;
+            Lobby = new LobbyBot(host, scene);
             var input = scene.Battle.Root.RequireComponent<BattleInput>();
             bot = new BattleBot(scene.Battle.Driver, scene.Battle.Dez, input);
             Invariants = new BattleInvariants(scene.Battle.Driver, scene.Battle.Dez);
@@ -212,10 +226,11 @@ public static class CampaignSim
 
         /// <summary>Opens a session over the save; its events are stamped after the <paramref name="played"/>
         /// seconds of game time of the sessions before it.</summary>
-        public static World Open(string path, DateTime start, int seed, CampaignOptions options, double played, TextWriter? log)
+        public static World Open(string path, DateTime start, int seed, CampaignOptions options, double played, TextWriter? log,
+            List<string> screens)
         {
             var store = KeyValueStore.Open(path, log == null ? new MemoryLog() : new ConsoleLog());
-            var events = options.Events == null ? null : new LaterEvents(options.Events, played);
+            var events = new ScreenTally(options.Events == null ? null : new LaterEvents(options.Events, played), screens);
             var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Start = start, Store = store, Events = events });
             var scene = GameScene.Build(host.Runtime, new CoreSceneOptions { Tables = options.Tables });
             host.Step();
@@ -223,6 +238,7 @@ public static class CampaignSim
         }
 
         public Singleton Game => scene.Game;
+        public LobbyBot Lobby { get; }
         public KeyValueStore Store => host.Store;
         public CollectionBot Collection() => new(scene, host);
         public string StallReason { get; private set; } = "";
@@ -255,13 +271,16 @@ public static class CampaignSim
 
         public (Outcome outcome, bool revived, bool memory, bool upgrade) PlayStage(int stage, double maxSeconds)
         {
-            // The title (first time in a session), then the map: the stage's button, the enter button.
+            // The title (first time in a session), the lobby and its button to the map (after a defeat the map is
+            // still shown), then the map: the stage's button, the healing skill for a boss, the enter button.
             if (Shown(scene.Title)) host.Click(scene.Title);
+            if (Shown(scene.Lobby.Root)) Lobby.Visit(stage);
             if (!Until(() => Shown(scene.StageMap.Root), 10)) return Stall("the stage map did not open");
             QuestsClaimed += QuestBot.Visit(host, scene.Navigator);
             var map = scene.StageMap.Map;
             var button = map.btnStage.GetChild(Stages.Chapter(stage)).GetChild(Stages.Place(stage));
             host.Click(button);
+            if (Stages.IsBoss(stage) && Game.cntSkill[LobbyBot.HealingSkill] > 0) host.Click(map.trnSkill.GetChild(LobbyBot.HealingSkill));
             if (TokenManager.cntToken < 1) Until(() => TokenManager.cntToken >= 1, 400);
             host.Click(scene.StageMap.Root.Child("Info/Enter"));
             if (!Until(() => Shown(Driver.objBattleUI), 60)) return Stall($"the battle did not start (keys {TokenManager.cntToken}, battle shown {Shown(scene.Battle.Root)})");
@@ -270,6 +289,7 @@ public static class CampaignSim
             double end = host.Runtime.Time + maxSeconds;
             while (true)
             {
+                UseHealingSkill();
                 bot.Act();
                 host.SkipIdle();
                 Invariants.Check(bot.Extinct, $"stage {stage}, turn {Driver.cntTurn}");
@@ -307,19 +327,38 @@ public static class CampaignSim
                     var notice = scene.Lobby.Root.Child("Grown");
                     if (!Until(() => Shown(notice), 30)) return Stall("the upgrade did not end in its notice", revived, true, true);
                     host.Click(notice.Find("Panel/Confirm")!);
-                    return Until(() => Shown(scene.StageMap.Root), 10) ? (Outcome.Won, revived, true, true) : Stall("the notice did not lead to the map", revived, true, true);
+                    return Until(() => Shown(scene.Lobby.Root) && !Shown(scene.Battle.Root), 10) ? (Outcome.Won, revived, true, true) : Stall("the notice did not lead to the lobby", revived, true, true);
                 }
             }
             if (!Until(() => Shown(Driver.objWinUI), 10)) return Stall("no clear window", revived, first, upgrade);
-            if (Shown(Driver.btnNormal)) host.Click(Driver.btnNormal.Child("StageMap"));
+            if (Shown(Driver.btnNormal)) host.Click(Driver.btnNormal.Child("Lobby"));
             else host.Click(Driver.btnEpilogue.Child("Epilogue"));
             return (Outcome.Won, revived, first, upgrade);
+        }
+
+        /// <summary>The healing skill, when Dez may use one in this battle and has lost half his HP.</summary>
+        void UseHealingSkill()
+        {
+            var row = scene.Battle.Dez.trnSkill;
+            if (!Shown(row) || !StateCharacter.AtHalfHp || !Driver.isCharacterTurn || !Driver.AnyMonsterStanding) return;
+            var skill = row!.Child(LobbyBot.HealingSkill.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Shown(skill)) host.Click(skill);
         }
 
         public void Dispose()
         {
             host.Runtime.Quit();
             host.Dispose();
+        }
+    }
+
+    /// <summary>Notes every screen shown, once, and passes the events on.</summary>
+    sealed class ScreenTally(IEventSink? next, List<string> screens) : IEventSink
+    {
+        public void Write(double time, GameEvent e)
+        {
+            if (e is ScreenShown shown && !screens.Contains(shown.Screen)) screens.Add(shown.Screen);
+            next?.Write(time, e);
         }
     }
 

@@ -170,12 +170,15 @@ public class StageMapTests
     }
 
     [Fact]
-    public void Escape_on_the_map_returns_to_the_title()
+    public void Escape_on_the_map_returns_to_the_lobby_and_from_there_to_the_title()
     {
         using var w = new GameWorld();
         w.OpenMap();
         w.Host.TapKey(Key.Back);
         Assert.False(w.Scene.StageMap.Root.ActiveSelf);
+        Assert.True(w.Scene.Lobby.Root.ActiveSelf);
+        w.Host.TapKey(Key.Back);
+        Assert.False(w.Scene.Lobby.Root.ActiveSelf);
         Assert.True(w.Scene.Title.ActiveSelf);
     }
 }

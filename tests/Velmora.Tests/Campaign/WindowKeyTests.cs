@@ -77,6 +77,14 @@ public class WindowKeyTests
         {
             case "title":
                 return w.Scene.Title;
+            case "lobby":
+                w.OpenLobby();
+                return w.Scene.Lobby.Root;
+            case "tutorial":
+                // Both first-visit pop-ups: each key answers the top one, and two leave the lobby bare.
+                w.Host.Click(w.Scene.Title);
+                w.Host.TapKey(Key.Enter);
+                return w.Lobby.trnTutorial!;
             case "map":
                 w.OpenMap();
                 return w.Scene.StageMap.Root;
@@ -140,10 +148,14 @@ public class WindowKeyTests
 
     [Theory]
     // (window, key, where it leads: the screen shown next, or "closed" for the screen under it)
-    [InlineData("title", Key.Enter, "map")]
-    [InlineData("title", Key.Space, "map")]
+    [InlineData("title", Key.Enter, "lobby")]
+    [InlineData("title", Key.Space, "lobby")]
+    [InlineData("lobby", Key.Enter, "map")]
+    [InlineData("lobby", Key.Back, "title")]
+    [InlineData("tutorial", Key.Enter, "lobby")]
+    [InlineData("tutorial", Key.Back, "lobby")]
     [InlineData("map", Key.Enter, "battle")]
-    [InlineData("map", Key.Back, "title")]
+    [InlineData("map", Key.Back, "lobby")]
     [InlineData("deck warning", Key.Enter, "closed")]
     [InlineData("deck warning", Key.Back, "closed")]
     [InlineData("price", Key.Space, "closed")]
@@ -169,8 +181,8 @@ public class WindowKeyTests
     [InlineData("give up", Key.Enter, "map")]
     [InlineData("give up", Key.Space, "map")]
     [InlineData("give up", Key.Back, "battle")]
-    [InlineData("grown", Key.Enter, "map")]
-    [InlineData("grown", Key.Back, "map")]
+    [InlineData("grown", Key.Enter, "lobby")]
+    [InlineData("grown", Key.Back, "lobby")]
     public void Every_window_a_click_leaves_a_key_leaves_too(string window, Key key, string leadsTo)
     {
         using var w = new GameWorld();
@@ -192,6 +204,11 @@ public class WindowKeyTests
             case "map":
                 Assert.True(w.Scene.StageMap.Root.ActiveSelf);
                 Assert.False(battle.ActiveSelf);
+                break;
+            case "lobby":
+                Assert.True(w.Scene.Lobby.Root.ActiveSelf);
+                Assert.False(battle.ActiveSelf || w.Scene.StageMap.Root.ActiveSelf);
+                Assert.False(win.ActiveInHierarchy && win != w.Scene.Title && win != w.Scene.Lobby.Root);
                 break;
             case "title":
                 Assert.True(w.Scene.Title.ActiveSelf);

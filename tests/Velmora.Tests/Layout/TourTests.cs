@@ -39,6 +39,7 @@ public class TourTests
         {
             ScreenNames.Title, ScreenNames.Map, ScreenNames.Battle, ScreenNames.Lobby, ScreenNames.Memory,
             "battle-viewer", "battle-info", "battle-clear", "battle-first-clear", "battle-defeat", "give-up", "rewarded-break",
+            ScreenNames.Chapters, "skill-buy", "lobby-gift", "lobby-tutorial",
         });
     }
 }

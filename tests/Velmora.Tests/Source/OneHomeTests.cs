@@ -45,7 +45,6 @@ public class OneHomeTests
     /// <summary>Divisions and remainders by 5 or 51 that are no stage or card rule.</summary>
     static readonly (string File, string Code, string Why)[] NotIdArithmetic =
     [
-        ("src/Velmora/Layout/LobbyScreen.cs", "c / 5", "Dez's look changes from the sixth chapter on: a chapter index, not a stage"),
         ("src/Velmora.Art/Pictures/MemoryPictures.cs", "m / 5", "memory m's chapter, in the art project, which uses none of the game's code"),
         ("src/Velmora.Art/Painting/Scenery.cs", "k * MathF.Tau / 5", "five rays round a circle"),
         ("src/Velmora.Art/Pictures/AngelPictures.cs", "(a * 3) % 5", "the wing span varied by angel"),

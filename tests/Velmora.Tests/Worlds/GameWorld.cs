@@ -16,7 +16,7 @@ class GameWorld : ArenaWorld
 {
     public GameWorld(Action<KeyValueStore>? seed = null, HeadlessOptions? options = null) : this(seed, options, null) { }
 
-    protected GameWorld(Action<KeyValueStore>? seed, HeadlessOptions? options, CoreSceneOptions? scene) : base(options, seed)
+    public GameWorld(Action<KeyValueStore>? seed, HeadlessOptions? options, CoreSceneOptions? scene) : base(options, seed)
     {
         Scene = GameScene.Build(Host.Runtime, scene);
         Host.Step();
@@ -27,10 +27,23 @@ class GameWorld : ArenaWorld
     public override BattleScreenParts Battle => Scene.Battle;
     public StageManager Map => Scene.StageMap.Map;
 
-    /// <summary>Opens the stage map the way the player does: a click on the title.</summary>
+    public LobbyManager Lobby => Scene.Lobby.Lobby;
+
+    /// <summary>Opens the lobby the way the player does: a click on the title, the first visit's tutorial put away
+    /// with its confirms.</summary>
+    public void OpenLobby()
+    {
+        if (Scene.Title.ActiveInHierarchy) Host.Click(Scene.Title);
+        Assert.True(Scene.Lobby.Root.ActiveInHierarchy);
+        foreach (var pop in new[] { Lobby.trnTutorial2!, Lobby.trnTutorial! })
+            if (pop.ActiveInHierarchy) Host.Click(pop.Find("Panel/Confirm")!);
+    }
+
+    /// <summary>Opens the stage map the way the player does: the title, then the lobby's button.</summary>
     public void OpenMap()
     {
-        Host.Click(Scene.Title);
+        OpenLobby();
+        Host.Click(Scene.Lobby.Root.Find("Hub/StageMap")!);
         Assert.True(Scene.StageMap.Root.ActiveInHierarchy);
     }
 
