@@ -30,6 +30,9 @@ public static class LobbyScreen
     [
         ("StageMap", "Stage Map", "스테이지", "ui/stage/boss", ScreenNames.Map),
         ("Chapters", "Chapters", "챕터", "ui/crystal/lit", ScreenNames.Chapters),
+        ("Angels", "Angels", "천사", "angel/small/0", ScreenNames.Angels),
+        ("Shop", "Shop", "상점", "ui/relic/box", ScreenNames.Shop),
+        ("Quests", "Quests", "퀘스트", "ui/check", ScreenNames.Quests),
     ];
 
     /// <summary>Room on the right for this many buttons.</summary>
@@ -278,6 +281,13 @@ public static class LobbyScreen
             (local.English, local.Korean) = (english, korean);
             Ui.Picture(rt, button, "Icon", icon, -130, 0, 64, 64);
             button.AddComponent<ButtonSound>().sndClick = SoundManager.sfx.Menu1;
+            if (screen == ScreenNames.Quests)
+            {
+                var watch = button.AddComponent<HubMark>();
+                watch.mark = Ui.Picture(rt, button, "Mark", "ui/spark", 160, 30, 44, 44).Element;
+                watch.mark.SetActive(false);
+                watch.waiting = () => QuestManager.Instance?.CanClaimAny() ?? false;
+            }
         }
     }
 

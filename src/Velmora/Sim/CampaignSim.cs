@@ -117,6 +117,8 @@ public static class CampaignSim
                     break;
                 }
 
+                // From the title into the lobby, where the shop and the angels are a button away.
+                world.EnterLobby();
                 var collection = world.Collection();
                 collection.Visit();
                 (shopBuys, relicBoxes, slotsUnlocked) = (shopBuys + collection.ShopBuys, relicBoxes + collection.RelicBoxes, slotsUnlocked + collection.SlotsUnlocked);
@@ -267,6 +269,14 @@ public static class CampaignSim
                 host.SkipIdle(0.5);
             }
             return true;
+        }
+
+        /// <summary>Leaves the title for the lobby, as the title's click does; nothing when the title is not shown.</summary>
+        public void EnterLobby()
+        {
+            if (!Shown(scene.Title)) return;
+            host.Click(scene.Title);
+            if (Until(() => Shown(scene.Lobby.Root), 10)) Lobby.PutAwayTutorial();
         }
 
         public (Outcome outcome, bool revived, bool memory, bool upgrade) PlayStage(int stage, double maxSeconds)

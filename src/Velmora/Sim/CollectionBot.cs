@@ -25,11 +25,18 @@ public sealed class CollectionBot(GameScene scene, HeadlessHost host)
 
     static int Rank(int relic) => Array.IndexOf(Preferred, relic) is int i and >= 0 ? i : Preferred.Length + relic;
 
+    /// <summary>Opens a screen the way a player does: by its lobby button when the lobby is shown.</summary>
+    void Open(string button, Action fallback)
+    {
+        if (scene.Lobby.Root.ActiveInHierarchy && scene.Lobby.Root.Find("Hub/" + button) is { } hub) host.Click(hub);
+        else fallback();
+    }
+
     /// <summary>One visit to the shop and the angels, back to the screen it started from.</summary>
     public void Visit()
     {
         var navigator = scene.Navigator;
-        ShopScreen.Open(navigator);
+        Open("Shop", () => ShopScreen.Open(navigator));
         host.Step();
         var shop = host.Runtime.FindObjectOfType<ShopManager>()!;
         if (shop.IsDrawPending) Choose(shop);
@@ -46,7 +53,7 @@ public sealed class CollectionBot(GameScene scene, HeadlessHost host)
         navigator.Back();
         host.Step();
 
-        AngelsScreen.Open(navigator);
+        Open("Angels", () => AngelsScreen.Open(navigator));
         host.Step();
         var angels = AngelManager.Instance!;
         for (int s = 0; s < Game.savCountRelic.Count; s++)

@@ -26,12 +26,18 @@ public sealed class LobbyBot(HeadlessHost host, GameScene scene)
     /// <summary>A visit before playing <paramref name="nextStage"/>; ends with the stage map shown.</summary>
     public void Visit(int nextStage)
     {
-        foreach (var pop in new[] { Lobby.trnTutorial2, Lobby.trnTutorial })
-            if (Shown(pop)) host.Click(pop!.Find("Panel/Confirm")!);
+        PutAwayTutorial();
         PickBerries();
         if (Stages.IsBoss(nextStage) && Game.cntSkill[HealingSkill] <= 0 && Game.cntTear >= StatusManager.SkillPrice(HealingSkill))
             BuySkill(HealingSkill);
         host.Click(scene.Lobby.Root.Find("Hub/StageMap")!);
+    }
+
+    /// <summary>The first visit's pop-ups, answered top first as a player would.</summary>
+    public void PutAwayTutorial()
+    {
+        foreach (var pop in new[] { Lobby.trnTutorial2, Lobby.trnTutorial })
+            if (Shown(pop)) host.Click(pop!.Find("Panel/Confirm")!);
     }
 
     void PickBerries()

@@ -24,6 +24,8 @@ public class OneHomeTests
     [
         ("src/Velmora/Presentation/FixedTexts.cs", ["Card", "Shop", "Tutorial", "Language", "Tear"], "the English words of the fixed texts"),
         ("src/Velmora/Battle/BattleTexts.cs", ["Epilogue"], "the English label of the epilogue button"),
+        ("src/Velmora/Layout/LobbyScreen.cs", ["Shop"], "the shop's button in the lobby: an element name and its caption"),
+        ("src/Velmora/Sim/CollectionBot.cs", ["Shop"], "the shop's button in the lobby, which the bot clicks"),
         ("src/Velmora/Core/RelicOptions.cs", ["Skill", "Tear", "Item"], "relic options named by the relic table"),
         ("src/Velmora/Combat/RelicActions.cs", ["Skill", "Tear", "Item"], "the handlers of relic options named by the relic table"),
         ("src/Velmora/Layout/CoreScene.cs", ["Language", "Tear", "Jem"], ElementName),
