@@ -6,6 +6,8 @@ namespace Velmora.Core;
 public static class ScreenNames
 {
     public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory";
+    public const string Deck = "deck", DeckName = "deck-name", DeckOverCount = "deck-over-count", DeckSlot = "deck-slot";
+    public const string Craft = "craft", CraftResult = "craft-result";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the
@@ -44,3 +46,9 @@ public sealed record Revived(int Hp) : GameEvent("revived");
 
 /// <summary>The last battle of a story stage was won; <paramref name="First"/> when it had never been cleared.</summary>
 public sealed record StageCleared(int Stage, bool First) : GameEvent("stage-cleared");
+
+/// <summary>A copy of a card went into deck 1 to 5 (<paramref name="Added"/>) or came out of it.</summary>
+public sealed record DeckEdited(int Deck, int Card, bool Added) : GameEvent("deck-edited");
+
+/// <summary>A card was crafted, for the tears it cost.</summary>
+public sealed record CardCrafted(int Card, int Tears) : GameEvent("card-crafted");

@@ -45,6 +45,8 @@ public sealed class GameScene
         battle.Driver.eftUpgrade = lobby.Upgrade;
         game.scnLobby = lobby.Root;
         CampaignLayout.Wire(rt, core, battle);
+        DeckScreen.Build(rt, navigator, core.Screens, game);
+        CraftScreen.Build(rt, navigator, core.Screens, game);
 
         var memory = MemoryViewerLayout.Build(rt, navigator, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.
