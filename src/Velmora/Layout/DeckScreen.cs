@@ -113,7 +113,7 @@ public static class DeckScreen
             var entry = Ui.Node(rt, list, "Entry" + k, (col - 0.5f) * (EntryW + 12), 290 - row * EntryStep, EntryW, EntryH);
             Ui.Picture(rt, entry, "Frame", "card/border/9", 0, 0, EntryW, EntryH);
             Ui.Text(rt, entry, "Name", "", 52, 0, 22, Ui.Colors.Text, 210, TextAlign.Left);
-            var cost = Ui.Text(rt, entry, "Cost", "", -163, 1, 24, Ui.Colors.Text);
+            var cost = Ui.Text(rt, entry, "Cost", "", -166, 1, 24, Ui.Colors.Text);
             cost.Bold = true;
             Ui.Text(rt, entry, "Copies", "x1", 155, 0, 24, Ui.Colors.Gold);
             Ui.Picture(rt, entry, "Icon", "card/icon/0", -98, 0, 36, 36);

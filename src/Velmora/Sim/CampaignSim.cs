@@ -46,6 +46,8 @@ public sealed record CampaignReport
     /// <summary>Progress read back after a reload that differed from what was there before it.</summary>
     public List<string> progressLost { get; init; } = new();
     public int tears { get; init; }
+    public int cardsCrafted { get; init; }
+    public int decksEdited { get; init; }
     public double wallSeconds { get; init; }
     public string? stoppedBecause { get; init; }
 
@@ -69,6 +71,7 @@ public static class CampaignSim
         if (temporary) DeleteSave(path);
         var clock = new DateTime(2026, 3, 14, 10, 0, 0);
         int target = Stages.BossOf(Math.Clamp(options.Chapters, 1, Stages.Chapters) - 1);
+        int crafted = 0, edited = 0;
         int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0;
         var notes = new List<string>();
         var lost = new List<string>();
@@ -104,7 +107,7 @@ public static class CampaignSim
                     log?.WriteLine($"stage {stage} try {attempt + 1}: {result.outcome}{(result.memory ? ", memory" : "")}{(result.upgrade ? ", upgrade" : "")}; max stage {world.Game.maxStage} (game time {world.GameTime:0}s, {watch.Elapsed.TotalSeconds:0.0}s)");
                     revivals += result.revived ? 1 : 0;
                     if (result.outcome == Outcome.Stalled) { stopped = $"stage {stage} stalled: {world.StallReason}"; break; }
-                    if (result.outcome == Outcome.Lost) { losses++; continue; }
+                    if (result.outcome == Outcome.Lost) { losses++; (crafted, edited) = world.Improve(crafted, edited); continue; }
                     won = true;
                     cleared++;
                     memories += result.memory ? 1 : 0;
@@ -146,6 +149,8 @@ public static class CampaignSim
                 breakNotes = notes,
                 progressLost = lost,
                 tears = last.Game.cntTear,
+                cardsCrafted = crafted,
+                decksEdited = edited,
                 wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 2),
                 stoppedBecause = stopped,
             };
@@ -225,6 +230,15 @@ public static class CampaignSim
                 host.SkipIdle(0.5);
             }
             return true;
+        }
+
+        /// <summary>After a lost stage: crafts and rebuilds the deck on their screens, over the stage map.</summary>
+        public (int crafted, int edited) Improve(int crafted, int edited)
+        {
+            if (!Until(() => Shown(scene.StageMap.Root), 10)) return (crafted, edited);
+            var bot = new CollectionBot(host, scene);
+            bot.Improve();
+            return (crafted + bot.Crafted, edited + bot.DecksEdited);
         }
 
         public (Outcome outcome, bool revived, bool memory, bool upgrade) PlayStage(int stage, double maxSeconds)
