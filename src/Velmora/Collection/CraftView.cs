@@ -25,6 +25,8 @@ public sealed class CraftView : Component
     public Image[] slots = [];
     public Image crystal = null!;
     public Label txtPrice = null!, txtInfo = null!;
+    /// <summary>Layout: the chances of the three upgrade levels for what lies in the slots.</summary>
+    public Label txtChance = null!;
     public Element priceRow = null!;
     public Image cursor = null!;
     public Element keyCursor = null!, heldMark = null!, craftButton = null!;
@@ -89,12 +91,18 @@ public sealed class CraftView : Component
         crystal.Element.GetChild(0).RequireComponent<Image>().Color = ColourTint[CraftManager.ColourOf(craft.Slots[CraftManager.Sub1])];
         crystal.Element.GetChild(1).RequireComponent<Image>().Color = ColourTint[CraftManager.ColourOf(craft.Slots[CraftManager.Sub2])];
         crystal.Element.GetChild(2).SetActive(craft.Slots[CraftManager.Rare] == CraftManager.Essence);
+        txtChance.Element.SetActive(craft.IsReady);
+        if (craft.IsReady) txtChance.Text = ChanceText(recipe);
         int price = craft.Price;
         priceRow.SetActive(price > 0);
         txtInfo.Element.SetActive(price == 0);
         txtPrice.Text = price.ToString();
         PlaceMarks();
     }
+
+    /// <summary>The level chances as the card names mark the levels: none, "+" and "++".</summary>
+    public static string ChanceText(CraftRecipe recipe) =>
+        LocalText.Pick("Level", "등급") + $"   {recipe.Chance(0) * 10}%  ·  + {recipe.Chance(1) * 10}%  ·  ++ {recipe.Chance(2) * 10}%";
 
     void PlaceMarks()
     {

@@ -93,6 +93,7 @@ public static class CraftScreen
         view.priceRow = price;
         view.txtInfo = Ui.Text(rt, root, "Info", "Drag healing lights into the slots.", "치유의 빛을 슬롯에 끌어 놓으세요.",
             0, -330, Ui.Sizes.Small, Ui.Colors.TextDim, 800);
+        view.txtChance = Ui.Text(rt, root, "Chance", "", 0, -330, Ui.Sizes.Small, Ui.Colors.Text, 820);
         view.craftButton = Ui.Button(rt, root, "Create", "", 250, -250, 260, 84, view.ClickCraft);
         view.craftButton.Child("Caption").AddComponent<LocalText>();
         var caption = view.craftButton.Child("Caption").RequireComponent<LocalText>();

@@ -162,6 +162,8 @@ public class CollectionScreenTests
         }
         Assert.Equal([0, 4, 2, 5], view.craft.Slots);
         Assert.Equal("450", view.txtPrice.Text);
+        // The essence and two lights: no level-0 card, 70 in 100 of level 1.
+        Assert.Equal("Level   0%  ·  + 70%  ·  ++ 30%", view.txtChance.Text);
         Assert.Equal("1", view.items[4].Element.Child("Count").RequireComponent<Label>().Text);
 
         w.Host.Click(view.craftButton);
