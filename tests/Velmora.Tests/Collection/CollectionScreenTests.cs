@@ -28,6 +28,37 @@ public class CollectionScreenTests
     static CraftView Craft(GameWorld w) => w.Scene.Core.Screens.Child("Craft").RequireComponent<CraftView>();
 
     [Fact]
+    public void The_deck_list_shows_each_number_with_its_copies_and_upgrade_mark_and_the_dragged_copy_its_cost_mark()
+    {
+        using var w = Opened(ScreenNames.Deck);
+        var view = Deck(w);
+        w.Game.savDeck1.Clear();
+        w.Game.savDeck1.AddRange([58, 7, 58, 7, 58]);
+        int unplayable = Enumerable.Range(59, CardIds.Count - 59).First(n => w.Game.dbCards[n].Int("cost") == -2 && CardIds.Kind(n) != 7);
+        w.Game.savCards[unplayable] = true;
+        w.Game.savCountCards[unplayable] = 1;
+        w.Game.savDeck1.Add(unplayable);
+        view.Open();
+
+        string Text(Element entry, int part) => entry.GetChild(part).RequireComponent<Label>().Text;
+        Assert.Equal(["x2", "x3"], new[] { Text(view.entries[0], 3), Text(view.entries[1], 3) });
+        Assert.Equal(["7", "58"], new[] { view.entries[0].Name, view.entries[1].Name });
+        Assert.False(view.entries[0].Child("Upgrade").ActiveSelf);
+        Assert.True(view.entries[1].Child("Upgrade/Level1").ActiveInHierarchy);
+        Assert.False(view.entries[1].Child("Upgrade/Level2").ActiveInHierarchy);
+        var last = view.entries[view.decks.Entries.Count - 1];
+        Assert.Equal(unplayable.ToString(), last.Name);
+        Assert.Equal("", Text(last, 2));
+
+        while (!view.decks.PageCards.Contains(unplayable)) w.Host.TapKey(Key.PageDown);
+        int k = view.decks.PageCards.ToList().IndexOf(unplayable);
+        w.Host.Press(view.cards[k].Element);
+        Assert.True(view.cursor.ActiveSelf);
+        Assert.Equal("X", view.cursor.GetChild(2).RequireComponent<Label>().Text);
+        w.Host.Release();
+    }
+
+    [Fact]
     public void A_card_dragged_onto_the_deck_goes_in_and_one_dropped_back_on_the_list_does_not()
     {
         using var w = Opened(ScreenNames.Deck);
