@@ -9,6 +9,8 @@ public static class ScreenNames
     public const string Angels = "angels", Shop = "shop", Quests = "quests";
     /// <summary>The chapter window: chapters, memories and skills.</summary>
     public const string Chapters = "chapters";
+    public const string Deck = "deck", DeckName = "deck-name", DeckOverCount = "deck-over-count", DeckSlot = "deck-slot";
+    public const string Craft = "craft", CraftResult = "craft-result";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the
@@ -53,3 +55,8 @@ public sealed record DailyReset(string Day) : GameEvent("daily-reset");
 
 /// <summary>A quest's reward was paid: its group ("general", "daily" or "special") and its row.</summary>
 public sealed record QuestClaimed(string Group, int Row) : GameEvent("quest-claimed");
+/// <summary>A copy of a card went into deck 1 to 5 (<paramref name="Added"/>) or came out of it.</summary>
+public sealed record DeckEdited(int Deck, int Card, bool Added) : GameEvent("deck-edited");
+
+/// <summary>A card was crafted, for the tears it cost.</summary>
+public sealed record CardCrafted(int Card, int Tears) : GameEvent("card-crafted");

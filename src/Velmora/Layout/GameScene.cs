@@ -51,6 +51,8 @@ public sealed class GameScene
         CampaignLayout.Wire(rt, core, battle);
         AngelsScreen.Build(rt, navigator, core.Screens, core.Language);
         ShopScreen.Build(rt, navigator, core.Screens, game, core.Language);
+        DeckScreen.Build(rt, navigator, core.Screens, game);
+        CraftScreen.Build(rt, navigator, core.Screens, game);
 
         var memory = MemoryViewerLayout.Build(rt, navigator, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.

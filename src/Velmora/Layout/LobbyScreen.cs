@@ -30,6 +30,8 @@ public static class LobbyScreen
     [
         ("StageMap", "Stage Map", "스테이지", "ui/stage/boss", ScreenNames.Map),
         ("Chapters", "Chapters", "챕터", "ui/crystal/lit", ScreenNames.Chapters),
+        ("Decks", "Decks", "덱", "ui/deck/slot", ScreenNames.Deck),
+        ("Craft", "Crafting", "제작", "item/0", ScreenNames.Craft),
         ("Angels", "Angels", "천사", "angel/small/0", ScreenNames.Angels),
         ("Shop", "Shop", "상점", "ui/relic/box", ScreenNames.Shop),
         ("Quests", "Quests", "퀘스트", "ui/check", ScreenNames.Quests),

@@ -233,6 +233,8 @@ public sealed class TextInput : Component
     public int MaxLength { get; set; } = 20;
     public bool Focused { get; private set; }
     public List<Action> OnSubmit { get; } = new();
+    /// <summary>Run when an edit is given up (the back key): the text is as it was before.</summary>
+    public List<Action> OnCancel { get; } = new();
     public string Text { get => Target?.Text ?? ""; set { if (Target != null) Target.Text = value; } }
 
     public void Focus()
@@ -270,6 +272,7 @@ public sealed class TextInput : Component
         if (!Focused) return;
         Text = beforeEdit;
         Blur();
+        foreach (var h in OnCancel.ToArray()) h();
     }
 
     void Blur()

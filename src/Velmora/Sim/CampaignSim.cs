@@ -59,6 +59,8 @@ public sealed record CampaignReport
     public int slotsUnlocked { get; init; }
     public int shopBuys { get; init; }
     public int relicBoxes { get; init; }
+    public int cardsCrafted { get; init; }
+    public int decksEdited { get; init; }
     public double wallSeconds { get; init; }
     public string? stoppedBecause { get; init; }
 
@@ -83,6 +85,7 @@ public static class CampaignSim
         if (temporary) DeleteSave(path);
         var clock = new DateTime(2026, 3, 14, 10, 0, 0);
         int target = Stages.BossOf(Math.Clamp(options.Chapters, 1, Stages.Chapters) - 1);
+        int crafted = 0, edited = 0;
         int shopBuys = 0, relicBoxes = 0, slotsUnlocked = 0;
         int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0, claimed = 0, resets = 0;
         int berries = 0, skills = 0;
@@ -130,7 +133,7 @@ public static class CampaignSim
                     log?.WriteLine($"stage {stage} try {attempt + 1}: {result.outcome}{(result.memory ? ", memory" : "")}{(result.upgrade ? ", upgrade" : "")}; max stage {world.Game.maxStage} (game time {world.GameTime:0}s, {watch.Elapsed.TotalSeconds:0.0}s)");
                     revivals += result.revived ? 1 : 0;
                     if (result.outcome == Outcome.Stalled) { stopped = $"stage {stage} stalled: {world.StallReason}"; break; }
-                    if (result.outcome == Outcome.Lost) { losses++; continue; }
+                    if (result.outcome == Outcome.Lost) { losses++; (crafted, edited) = world.Improve(crafted, edited); continue; }
                     won = true;
                     cleared++;
                     memories += result.memory ? 1 : 0;
@@ -184,6 +187,8 @@ public static class CampaignSim
                 slotsUnlocked = slotsUnlocked,
                 shopBuys = shopBuys,
                 relicBoxes = relicBoxes,
+                cardsCrafted = crafted,
+                decksEdited = edited,
                 wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 2),
                 stoppedBecause = stopped,
             };
@@ -277,6 +282,15 @@ public static class CampaignSim
             if (!Shown(scene.Title)) return;
             host.Click(scene.Title);
             if (Until(() => Shown(scene.Lobby.Root), 10)) Lobby.PutAwayTutorial();
+        }
+
+        /// <summary>After a lost stage: crafts and rebuilds the deck on their screens, over the stage map.</summary>
+        public (int crafted, int edited) Improve(int crafted, int edited)
+        {
+            if (!Until(() => Shown(scene.StageMap.Root), 10)) return (crafted, edited);
+            var bot = new CraftBot(host, scene);
+            bot.Improve();
+            return (crafted + bot.Crafted, edited + bot.DecksEdited);
         }
 
         public (Outcome outcome, bool revived, bool memory, bool upgrade) PlayStage(int stage, double maxSeconds)

@@ -42,6 +42,30 @@ public class CampaignSimTests
     }
 
     [Fact]
+    public void Where_the_starting_deck_stops_the_bot_crafts_and_rebuilds_its_deck_and_plays_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-campaign-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "save.db");
+            var report = CampaignSim.Run(new CampaignOptions(4, 5) { SavePath = path });
+            Assert.True(report.maxStage >= 16, report.ToJson());
+            Assert.True(report.cardsCrafted > 0, report.ToJson());
+            Assert.True(report.decksEdited > 0, report.ToJson());
+            Assert.Empty(report.progressLost);
+            using var store = KeyValueStore.Open(path, new MemoryLog());
+            // Owned now beyond the new game's cards: the crafted ones.
+            var owned = Enumerable.Range(0, CardIds.Count).Where(n => store.GetString(SaveKeys.Card(n)) == "True").ToList();
+            Assert.Contains(owned, n => !NewGame.savCards[n]);
+            var deck = Enumerable.Range(0, Singleton.DeckPlaces).Where(p => store.HasKey(SaveKeys.Deck(1, p)))
+                .Select(p => store.GetInt(SaveKeys.Deck(1, p))).ToList();
+            Assert.InRange(deck.Count, 10, 30);
+            Assert.All(deck.GroupBy(CardIds.Kind), g => Assert.True(g.Count() <= 5));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_save_with_numbers_out_of_range_is_repaired_and_the_campaign_plays_on_from_it()
     {
         var dir = Directory.CreateTempSubdirectory("velmora-campaign-").FullName;
