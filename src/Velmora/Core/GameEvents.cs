@@ -5,7 +5,8 @@ namespace Velmora.Core;
 /// <summary>The stable names of the screens in the event log.</summary>
 public static class ScreenNames
 {
-    public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory";
+    public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory",
+        Prologue = "prologue", Epilogue = "epilogue", Loading = "loading";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the

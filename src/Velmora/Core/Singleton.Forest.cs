@@ -5,7 +5,7 @@ public sealed partial class Singleton
     /// <summary>
     /// The player enters the forest: the first entry is recorded (from then on the save is loaded at every start,
     /// since a start without the tutorial key counts as a new game, and the angel quest counts its first step), and the
-    /// save is written. The lobby's first showing records this; until the lobby exists the title's click stands in.
+    /// save is written. The lobby's showing records this.
     /// </summary>
     public void EnterForest()
     {

@@ -19,6 +19,7 @@ public sealed class GameScene
     public required BattleScreenParts Battle { get; init; }
     public required Element MemoryViewer { get; init; }
     public required LobbyScreen.Parts Lobby { get; init; }
+    public required StoryLayout.Parts Story { get; init; }
     public required SoundManager Sound { get; init; }
 
     public Singleton Game => Core.Game;
@@ -39,7 +40,7 @@ public sealed class GameScene
         var title = TitleScreen.Build(rt, navigator, core.Screens, game, core.Language);
         title.SetSiblingIndex(0);
         var map = StageMapScreen.Build(rt, navigator, core.Screens, core.Language);
-        var lobby = LobbyScreen.Build(rt, navigator, core.Screens, core.Language);
+        var lobby = LobbyScreen.Build(rt, navigator, core.Screens, game, core.Language);
         // The battle driver plays the chapter upgrade on the lobby; the game state keeps the lobby among its screens.
         battle.Driver.scnLobby = lobby.Root;
         battle.Driver.eftUpgrade = lobby.Upgrade;
@@ -49,10 +50,21 @@ public sealed class GameScene
         var memory = MemoryViewerLayout.Build(rt, navigator, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.
         memory.SetSiblingIndex(core.Hud.SiblingIndex + 1);
+        // The story scenes too, under the memory viewer, which the epilogue opens over itself.
+        var story = StoryLayout.Build(rt, navigator, core.Root, game);
+        story.Prologue.Element.SetSiblingIndex(core.Hud.SiblingIndex + 1);
+        story.Epilogue.Element.SetSiblingIndex(core.Hud.SiblingIndex + 2);
+        story.SkipQuestion.SetSiblingIndex(memory.SiblingIndex + 1);
 
-        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Sound = sound };
+        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Story = story, Sound = sound };
     }
 
-    /// <summary>Goes from the title to the stage map, as a click on the title does.</summary>
-    public void OpenMap() => TitleScreen.Enter(Navigator, Game);
+    /// <summary>Goes from the title to the stage map the player's way: the title's click, the prologue of a first
+    /// start skipped, the lobby's map button.</summary>
+    public void OpenMap()
+    {
+        Game.ClickTitle();
+        if (Story.Prologue.Element.ActiveInHierarchy) Story.Prologue.Skip();
+        OnWindow.Press(Lobby.Root.Child("StageMap"));
+    }
 }

@@ -1,4 +1,6 @@
+using Velmora.Battle;
 using Velmora.Core;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -9,20 +11,21 @@ namespace Velmora.Layout;
 /// tree of Velmora at that growth), and the row of marks of the chapters cleared (child 7, children 0 to 5).
 /// The chapter upgrade after a boss's first clear plays on it; the lobby's own behaviour comes later, so a
 /// click on the row of marks (made by the upgrade) tells the player what changed and leads to the stage map.
-/// The upgrade's light (eftUpgrade) comes with it: its click, made while the screen is covered, rings.
+/// The upgrade's light (eftUpgrade) comes with it: its click, made while the screen is covered, rings. Its showing
+/// records the entry into the forest, and a button leads to the stage map.
 /// </summary>
 public static class LobbyScreen
 {
     public sealed record Parts(Element Root, Element Upgrade);
 
-    public static Parts Build(Runtime rt, Navigator navigator, Element screens, SetLanguage language)
+    public static Parts Build(Runtime rt, Navigator navigator, Element screens, Singleton game, SetLanguage language)
     {
         var root = Ui.Node(rt, screens, "Lobby", 0, 0, 1920, 1080);
         navigator.Screen(ScreenNames.Lobby, root, scene =>
         {
             scene.Navigator.Push(ScreenNames.Lobby);
             return Tour.AsItIs();
-        });
+        }, new ScreenHooks { Entered = game.EnterForest });
         for (int c = 0; c < 7; c++)
         {
             var scene = Ui.Node(rt, root, "Chapter" + c, 0, 0, 1920, 1080);
@@ -48,6 +51,7 @@ public static class LobbyScreen
         Ui.FixedCaption(ok, language, 37);
         Ui.Keys(notice, [ok], ok);
         Ui.Switch(marks).targetList.Add(new ButtonClick.Data(notice, state: true, onoff: false));
+        BattleUi.Button(rt, root, "StageMap", BattleTexts.StageMap, 660, -400, 380, 100, () => navigator.Push(ScreenNames.Map));
         root.SetActive(false);
 
         // The upgrade's light, over the battle. The upgrade runs on the battle driver, so the battle screen stays

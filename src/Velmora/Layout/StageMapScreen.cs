@@ -43,7 +43,7 @@ public static class StageMapScreen
 
         // Entering switches to the battle screen, over the map; the back key (and the back button) returns to the title.
         Ui.Switch(root).handlerList.Add(() => navigator.Push(ScreenNames.Battle));
-        void Back() => navigator.BackTo(ScreenNames.Title);
+        void Back() => navigator.BackTo(ScreenNames.Lobby);
         Ui.Keys(root, [root.Find("Info/Enter")!]).component.Add(Back);
         var backButton = Ui.Button(rt, root, "Back", "", -870, -498, 90, 56, Back, "ui/arrow");
         backButton.LocalEulerAngles = new Vec3(0, 0, 180);

@@ -6,7 +6,7 @@ namespace Velmora.Layout;
 
 /// <summary>
 /// The title: the title picture of the language in force, the currency bar above it, the two language
-/// buttons, and a click anywhere to enter the forest (for now straight to the stage map).
+/// buttons, and a click anywhere to enter the forest: the prologue on a first start, else the lobby.
 /// </summary>
 public static class TitleScreen
 {
@@ -18,7 +18,7 @@ public static class TitleScreen
         var picture = Ui.Picture(rt, root, "Picture", "title/en", 0, 0, 1920, 1080);
         language.imgTitle = picture;
         language.arrTitleImage = [new Picture("title/en"), new Picture("title/ko")];
-        root.AddComponent<ButtonClick>().handlerList.Add(() => Enter(navigator, game));
+        root.AddComponent<ButtonClick>().handlerList.Add(game.ClickTitle);
         // Enter and Space enter as a click does; the back key has nothing to go back to here.
         Ui.Keys(root, [root]).component.Add(() => { });
 
@@ -38,13 +38,5 @@ public static class TitleScreen
         en.RequireComponent<ButtonClick>().handlerList.Add(language.SetTitleImage);
         ko.RequireComponent<ButtonClick>().handlerList.Add(language.SetTitleImage);
         return root;
-    }
-
-    /// <summary>What the title's click does: the game state records the entry into the forest, and the stage map
-    /// comes over the title.</summary>
-    public static void Enter(Navigator navigator, Singleton game)
-    {
-        game.EnterForest();
-        navigator.Push(ScreenNames.Map);
     }
 }

@@ -170,12 +170,13 @@ public class StageMapTests
     }
 
     [Fact]
-    public void Escape_on_the_map_returns_to_the_title()
+    public void Escape_on_the_map_returns_to_the_lobby_it_was_opened_from()
     {
         using var w = new GameWorld();
         w.OpenMap();
         w.Host.TapKey(Key.Back);
         Assert.False(w.Scene.StageMap.Root.ActiveSelf);
-        Assert.True(w.Scene.Title.ActiveSelf);
+        Assert.True(w.Scene.Lobby.Root.ActiveSelf);
+        Assert.Equal([Velmora.Core.ScreenNames.Title, Velmora.Core.ScreenNames.Lobby], w.Scene.Navigator.Stack);
     }
 }

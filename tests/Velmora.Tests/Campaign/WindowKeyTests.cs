@@ -140,10 +140,10 @@ public class WindowKeyTests
 
     [Theory]
     // (window, key, where it leads: the screen shown next, or "closed" for the screen under it)
-    [InlineData("title", Key.Enter, "map")]
-    [InlineData("title", Key.Space, "map")]
+    [InlineData("title", Key.Enter, "prologue")]
+    [InlineData("title", Key.Space, "prologue")]
     [InlineData("map", Key.Enter, "battle")]
-    [InlineData("map", Key.Back, "title")]
+    [InlineData("map", Key.Back, "lobby")]
     [InlineData("deck warning", Key.Enter, "closed")]
     [InlineData("deck warning", Key.Back, "closed")]
     [InlineData("price", Key.Space, "closed")]
@@ -162,8 +162,8 @@ public class WindowKeyTests
     [InlineData("stage clear", Key.Enter, "next stage")]
     [InlineData("stage clear", Key.Space, "next stage")]
     [InlineData("stage clear", Key.Back, "map")]
-    [InlineData("last clear", Key.Enter, "title")]
-    [InlineData("last clear", Key.Back, "title")]
+    [InlineData("last clear", Key.Enter, "epilogue")]
+    [InlineData("last clear", Key.Back, "epilogue")]
     [InlineData("defeat", Key.Enter, "break")]
     [InlineData("defeat", Key.Back, "map")]
     [InlineData("give up", Key.Enter, "map")]
@@ -193,9 +193,19 @@ public class WindowKeyTests
                 Assert.True(w.Scene.StageMap.Root.ActiveSelf);
                 Assert.False(battle.ActiveSelf);
                 break;
-            case "title":
-                Assert.True(w.Scene.Title.ActiveSelf);
+            case "lobby":
+                Assert.True(w.Scene.Lobby.Root.ActiveSelf);
                 Assert.False(battle.ActiveSelf || w.Scene.StageMap.Root.ActiveSelf);
+                break;
+            case "prologue":
+                Assert.True(w.Scene.Story.Prologue.Element.ActiveSelf);
+                Assert.False(w.Scene.Lobby.Root.ActiveSelf || w.Scene.StageMap.Root.ActiveSelf);
+                break;
+            case "epilogue":
+                // The last clear leaves the battle and every screen before it for the epilogue.
+                Assert.True(w.Scene.Story.Epilogue.Element.ActiveSelf);
+                Assert.False(battle.ActiveSelf || w.Scene.StageMap.Root.ActiveSelf || w.Scene.Title.ActiveSelf);
+                Assert.Equal([Velmora.Core.ScreenNames.Epilogue], w.Scene.Navigator.Stack);
                 break;
             case "battle":
                 Assert.False(win.ActiveInHierarchy);

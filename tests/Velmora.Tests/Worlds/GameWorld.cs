@@ -27,10 +27,19 @@ class GameWorld : ArenaWorld
     public override BattleScreenParts Battle => Scene.Battle;
     public StageManager Map => Scene.StageMap.Map;
 
-    /// <summary>Opens the stage map the way the player does: a click on the title.</summary>
+    /// <summary>Opens the stage map the way the player does: a click on the title, on a first start the prologue's
+    /// Skip button and the question's yes, then the lobby's map button.</summary>
     public void OpenMap()
     {
         Host.Click(Scene.Title);
+        var prologue = Scene.Story.Prologue.Element;
+        if (prologue.ActiveInHierarchy)
+        {
+            Host.Click(prologue.Child("Skip"));
+            if (Scene.Story.SkipQuestion.ActiveInHierarchy) Host.Click(Scene.Story.SkipQuestion.Find("Panel/Skip")!);
+        }
+        Assert.True(Scene.Lobby.Root.ActiveInHierarchy);
+        Host.Click(Scene.Lobby.Root.Child("StageMap"));
         Assert.True(Scene.StageMap.Root.ActiveInHierarchy);
     }
 
