@@ -40,8 +40,16 @@ public static class Scenes
         build(rt);
     }
 
-    /// <summary>The game itself: the title first, then the stage map and the battles.</summary>
-    static void BuildGame(Runtime rt) => GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt) });
+    /// <summary>The game itself, loaded behind the loading screen: the title first, then the prologue or the lobby.</summary>
+    static void BuildGame(Runtime rt)
+    {
+        var loading = LoadingScreen.Build(rt, rt.Root);
+        var ads = Ads(rt);
+        loading.Manager.load = LoadingScreen.MainScene(rt,
+            tables => GameScene.Build(rt, new CoreSceneOptions { Tables = tables, Ads = ads }, loading),
+            name => VelmoraGame.PictureReady?.Invoke(name) ?? true);
+        LoadingScreen.StartAtFirstFrame(loading);
+    }
 
     /// <summary>The game in a language chosen for this look (the choice is stored, as the language buttons do;
     /// use these scenes with a throwaway --save).</summary>

@@ -21,11 +21,14 @@ public sealed class GameScene
     public required LobbyScreen.Parts Lobby { get; init; }
     public required StoryLayout.Parts Story { get; init; }
     public required SoundManager Sound { get; init; }
+    /// <summary>The loading screen the scene was loaded behind (hidden from the start when it was built at once).</summary>
+    public required LoadingScreen.Parts Loading { get; init; }
 
     public Singleton Game => Core.Game;
     public Navigator Navigator => Core.Navigator;
 
-    public static GameScene Build(Runtime rt, CoreSceneOptions? options = null)
+    /// <summary>Builds the scene; <paramref name="loading"/> is the loading screen it is loaded behind, if any.</summary>
+    public static GameScene Build(Runtime rt, CoreSceneOptions? options = null, LoadingScreen.Parts? loading = null)
     {
         using var building = rt.Building();
         var core = CoreScene.Build(rt, rt.Root, options);
@@ -56,7 +59,16 @@ public sealed class GameScene
         story.Epilogue.Element.SetSiblingIndex(core.Hud.SiblingIndex + 2);
         story.SkipQuestion.SetSiblingIndex(memory.SiblingIndex + 1);
 
-        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Story = story, Sound = sound };
+        if (loading == null)
+        {
+            loading = LoadingScreen.Build(rt, rt.Root);
+            loading.Root.SetActive(false);
+        }
+        navigator.Overlay(ScreenNames.Loading, loading.Root, LoadingScreen.Look);
+        // The cover stays over everything the load brings in.
+        loading.Root.SetSiblingIndex(int.MaxValue);
+
+        return new GameScene { Loading = loading, Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Story = story, Sound = sound };
     }
 
     /// <summary>Goes from the title to the stage map the player's way: the title's click, the prologue of a first
