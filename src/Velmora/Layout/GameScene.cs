@@ -65,6 +65,7 @@ public sealed class GameScene
             loading.Root.SetActive(false);
         }
         navigator.Overlay(ScreenNames.Loading, loading.Root, LoadingScreen.Look);
+        LoadingScreen.FollowLanguage(loading);
         // The cover stays over everything the load brings in.
         loading.Root.SetSiblingIndex(int.MaxValue);
 

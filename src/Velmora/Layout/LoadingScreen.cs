@@ -17,6 +17,19 @@ public static class LoadingScreen
 
     const float BarWidth = 900, BarHeight = 26;
 
+    static readonly (string English, string Korean) Name = ("Velmora", "벨모라");
+    static readonly (string English, string Korean) Preparing = ("Preparing the way into the forest", "숲으로 가는 길을 준비하는 중");
+
+    /// <summary>Once the game state is in, the screen's words follow the language as every other label does.</summary>
+    public static void FollowLanguage(Parts loading)
+    {
+        foreach (var (name, text) in new[] { ("Name", Name), ("Loading", Preparing) })
+        {
+            var local = loading.Root.Child(name).AddComponent<LocalText>();
+            (local.English, local.Korean) = text;
+        }
+    }
+
     /// <summary>Fixed texts measured a frame at a time, so a slow font does not hold one frame long.</summary>
     const int TextsPerFrame = 48;
 
@@ -28,9 +41,8 @@ public static class LoadingScreen
         var manager = root.AddComponent<LoadingSceneManager>();
         // The game state, which follows the language, is not in yet: the screen reads the choice itself.
         bool korean = SetLanguage.StartsInKorean(rt);
-        Ui.Text(rt, root, "Name", korean ? "벨모라" : "Velmora", 0, 140, Ui.Sizes.Huge, Ui.Colors.Gold);
-        Ui.Text(rt, root, "Loading", korean ? "숲으로 가는 길을 준비하는 중" : "Preparing the way into the forest", 0, 40,
-            Ui.Sizes.Body, Ui.Colors.TextDim);
+        Ui.Text(rt, root, "Name", korean ? Name.Korean : Name.English, 0, 140, Ui.Sizes.Huge, Ui.Colors.Gold);
+        Ui.Text(rt, root, "Loading", korean ? Preparing.Korean : Preparing.English, 0, 40, Ui.Sizes.Body, Ui.Colors.TextDim);
         Ui.Fill(rt, root, "Track", 0, -60, BarWidth + 8, BarHeight + 8, new Rgba(1, 1, 1, 0.12f));
         var bar = Ui.Fill(rt, root, "Bar", 0, -60, BarWidth, BarHeight, Ui.Colors.Gold);
         bar.FillAmount = 0;
