@@ -92,6 +92,11 @@ public class StoryTests
         w.Host.Click(present);
         Assert.True(w.Host.RunUntil(() => w.Game.trnMemory.ActiveInHierarchy, 5));
         Assert.Equal(SinarioManager.LastMemory, w.Game.numMemory);
+        // The last memory leaves on its own; the epilogue's own music plays on after it, not the map's.
+        Assert.True(w.Host.RunUntil(() => !w.Game.trnMemory.ActiveInHierarchy, 40));
+        w.Host.RunSeconds(2);
+        var sound = w.Scene.Sound;
+        Assert.Equal(sound.listBGM[(int)SoundManager.bgm.Story2], sound.sndBGM.Clip);
         Assert.True(Watch(w, epilogue, shown, () => epilogue.endButton!.ActiveInHierarchy, 300));
         Assert.Equal(SinarioManager.EpilogueEnd, SinarioManager.indexScript);
         for (int row = SinarioManager.EpilogueFirstLine; row < SinarioManager.EpilogueEnd; row++)
