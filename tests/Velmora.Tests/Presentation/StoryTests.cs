@@ -180,6 +180,52 @@ public class StoryTests
         if (which == "epilogue") Assert.Equal([ScreenNames.Lobby], w.Scene.Navigator.Stack);
     }
 
+    [Theory]
+    // (scene, how it ends, the story position it must leave)
+    [InlineData("prologue", "played", SinarioManager.PrologEnd)]
+    [InlineData("prologue", "skipped", SinarioManager.PrologEnd)]
+    [InlineData("epilogue", "played", SinarioManager.EpilogueEnd)]
+    [InlineData("epilogue", "skipped during the last memory", SinarioManager.EpilogueEnd)]
+    public void Each_scene_leaves_the_story_position_after_its_last_line(string which, string how, int position)
+    {
+        using var w = new GameWorld();
+        SinarioManager scene;
+        if (which == "prologue")
+        {
+            w.Host.Click(w.Scene.Title);
+            scene = w.Scene.Story.Prologue;
+        }
+        else
+        {
+            w.OpenMap();
+            scene = w.Scene.Story.Epilogue;
+            w.Scene.Navigator.Reset(ScreenNames.Epilogue);
+        }
+        var present = scene.Element.Find("Scenes/Present");
+        bool Over()
+        {
+            if (present is { ActiveInHierarchy: true }) w.Host.Click(present);
+            return !scene.Element.ActiveInHierarchy || scene.endButton is { ActiveInHierarchy: true };
+        }
+        if (how == "skipped")
+        {
+            Assert.True(w.Host.RunUntil(() => SinarioManager.indexScript >= 5, 60));
+            scene.AskSkip();
+            OnWindow.Press(w.Scene.Story.SkipQuestion.Find("Panel/Skip")!);
+        }
+        else if (how.StartsWith("skipped during"))
+        {
+            Assert.True(w.Host.RunUntil(() => { Over(); return w.Game.trnMemory!.ActiveInHierarchy; }, 200));
+            w.Host.RunSeconds(5);
+            scene.Skip();
+            Assert.False(w.Game.trnMemory!.ActiveInHierarchy);
+        }
+        else Assert.True(w.Host.RunUntil(Over, 300));
+        Assert.Equal(position, SinarioManager.indexScript);
+        if (scene.endButton is { ActiveInHierarchy: true } end) w.Host.Click(end);
+        Assert.Equal(ScreenNames.Lobby, w.Scene.Navigator.Current);
+    }
+
     [Fact]
     public void A_scene_seen_before_is_skipped_without_the_question()
     {
