@@ -25,6 +25,20 @@ public class StoryTests
 
     static string Row(GameWorld w, int row, bool korean) => w.Game.dbSinario.Row(row).Text(korean ? "script" : "script_en");
 
+    /// <summary>The prologue as a first start opens it (the title's click), or the epilogue as the last clear does
+    /// (from the map, every screen left for it).</summary>
+    static SinarioManager Begin(GameWorld w, string which)
+    {
+        if (which == "prologue")
+        {
+            w.Host.Click(w.Scene.Title);
+            return w.Scene.Story.Prologue;
+        }
+        w.OpenMap();
+        w.Scene.Navigator.Reset(ScreenNames.Epilogue);
+        return w.Scene.Story.Epilogue;
+    }
+
     static void Korean(KeyValueStore s) => s.SetInt(SaveKeys.Language, 1);
 
     [Theory]
@@ -141,18 +155,7 @@ public class StoryTests
     {
         using var w = new GameWorld();
         var question = w.Scene.Story.SkipQuestion;
-        SinarioManager scene;
-        if (which == "prologue")
-        {
-            w.Host.Click(w.Scene.Title);
-            scene = w.Scene.Story.Prologue;
-        }
-        else
-        {
-            w.OpenMap();
-            w.Scene.Navigator.Reset(ScreenNames.Epilogue);
-            scene = w.Scene.Story.Epilogue;
-        }
+        var scene = Begin(w, which);
         w.Host.RunSeconds(3);
         // A pop-up left open is not closed by the key, which belongs to the scene.
         bool escape = how == "escape";
@@ -189,18 +192,7 @@ public class StoryTests
     public void Each_scene_leaves_the_story_position_after_its_last_line(string which, string how, int position)
     {
         using var w = new GameWorld();
-        SinarioManager scene;
-        if (which == "prologue")
-        {
-            w.Host.Click(w.Scene.Title);
-            scene = w.Scene.Story.Prologue;
-        }
-        else
-        {
-            w.OpenMap();
-            scene = w.Scene.Story.Epilogue;
-            w.Scene.Navigator.Reset(ScreenNames.Epilogue);
-        }
+        var scene = Begin(w, which);
         var present = scene.Element.Find("Scenes/Present");
         bool Over()
         {
