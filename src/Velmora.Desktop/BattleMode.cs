@@ -35,7 +35,7 @@ public static class BattleMode
     {
         var campaign = new CampaignOptions(options.CampaignChapters ?? 1, options.Seed ?? 1)
         {
-            SavePath = options.SaveFile, Tables = tables, Events = events, HandOverAt = () => DateTime.Now,
+            SavePath = options.SaveFile, Tables = tables, Events = events, HandOverAt = () => DateTime.Now, Story = options.Story,
         };
         var report = CampaignSim.Run(campaign, Console.Error);
         Console.WriteLine(report.ToJson());

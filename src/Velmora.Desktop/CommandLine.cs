@@ -53,6 +53,8 @@ public sealed record LaunchOptions
     public string? DesktopFilesDir { get; init; }
     /// <summary>A developer's start: the lobby shows its test commands.</summary>
     public bool Dev { get; init; }
+    /// <summary>The campaign bot watches the story scenes to their end instead of skipping them.</summary>
+    public bool Story { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, the help text, or an error.</summary>
@@ -86,7 +88,9 @@ public static class CommandLine
           --sim                  play a stage headless with a bot and print one JSON object:
                                    --stage N --runs R (default 100) --seed S [--deck K] [--cards 0,34,...]
           --sim-campaign         play the campaign headless from a new save and print one JSON object:
-                                   --chapters N (1-7) --seed S [--save FILE]
+                                   --chapters N (1-7) --seed S [--save FILE] [--story]
+                                   (--story: the bot watches the prologue and the epilogue to their
+                                   end instead of skipping them after their first line)
           --events FILE          write what happens (screens, stage entries, cards played, hits, turns,
                                    battle and stage ends) to FILE, one JSON object a line, as it happens
           --install-desktop      add Velmora to this user's desktop menus (Linux: the entry and the icons
@@ -212,6 +216,9 @@ public static class CommandLine
                 case "--sim-campaign":
                     campaign = true;
                     break;
+                case "--story":
+                    o = o with { Story = true };
+                    break;
                 case "--chapters":
                     if (!TryInt(Value(), 1, 7, out int chapters)) return Fail($"{arg} needs a number of chapters from 1 to 7.");
                     o = o with { CampaignChapters = chapters };
@@ -231,10 +238,11 @@ public static class CommandLine
             if (o.CampaignChapters == null) return Fail("--sim-campaign needs --chapters N.");
             if (o.Seed == null) return Fail("--sim-campaign needs --seed S.");
             if (o.Sim || o.BattleStage != null || o.ScreenshotFile != null || o.BenchSeconds != null || o.GalleryDir != null || o.Look != null || o.SimStage != 0 || runsGiven || o.Cards != null || deckGiven)
-                return Fail("--sim-campaign takes only --chapters, --seed and --save.");
+                return Fail("--sim-campaign takes only --chapters, --seed, --save and --story.");
             return new ParseResult(o, null, false);
         }
         if (o.CampaignChapters != null) return Fail("--chapters only goes with --sim-campaign.");
+        if (o.Story) return Fail("--story only goes with --sim-campaign.");
         if (o.Sim)
         {
             if (o.SimStage == 0) return Fail("--sim needs --stage N.");

@@ -55,6 +55,14 @@ public sealed class PictureTextures : IDisposable
         return e.Texture;
     }
 
+    /// <summary>Starts the picture's load when it has not begun; true once its texture is up or there is none to make.</summary>
+    public bool IsReady(string name)
+    {
+        Get(name);
+        var e = entries[name];
+        return e.Texture != null || e.Missing;
+    }
+
     /// <summary>Waits for every picture asked for so far and uploads it (before a screenshot).</summary>
     public void Complete()
     {

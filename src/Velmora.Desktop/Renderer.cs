@@ -34,6 +34,10 @@ public sealed class Renderer : IDisposable
     /// <summary>Draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Starts making the picture's texture and answers whether it is ready (a picture that does not exist
+    /// is as ready as it will be).</summary>
+    public bool PictureReady(string name) => pictures.IsReady(name);
+
     /// <summary>Draws the tree into a picture of the runtime's screen size and writes it as a PNG. The first pass
     /// asks for every picture on screen; once they have all arrived the second pass draws them.</summary>
     public void WritePng(Runtime rt, int width, int height, Stream stream)

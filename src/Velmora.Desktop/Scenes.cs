@@ -16,8 +16,8 @@ public static class Scenes
         ("game", BuildGame),
         ("map", rt => Later(Game(rt, false), g => g.OpenMap())),
         ("map-ko", rt => Later(Game(rt, true), g => g.OpenMap())),
-        ("lobby", rt => Later(Game(rt, false), g => TitleScreen.Enter(g.Navigator))),
-        ("lobby-ko", rt => Later(Game(rt, true), g => TitleScreen.Enter(g.Navigator))),
+        ("lobby", rt => Later(Game(rt, false), g => g.OpenLobby())),
+        ("lobby-ko", rt => Later(Game(rt, true), g => g.OpenLobby())),
         ("memory", rt => ShowMemory(Game(rt, false), 3)),
         ("memory-ko", rt => ShowMemory(Game(rt, true), 3)),
         ("demo", rt => DemoScreen.Build(rt, rt.Root)),
@@ -42,8 +42,16 @@ public static class Scenes
         build(rt);
     }
 
-    /// <summary>The game itself: the title first, then the stage map and the battles.</summary>
-    static void BuildGame(Runtime rt) => GameScene.Build(rt, new CoreSceneOptions { Ads = Ads(rt), Dev = Dev });
+    /// <summary>The game itself, loaded behind the loading screen: the title first, then the prologue or the lobby.</summary>
+    static void BuildGame(Runtime rt)
+    {
+        var loading = LoadingScreen.Build(rt, rt.Root);
+        var ads = Ads(rt);
+        loading.Manager.load = LoadingScreen.MainScene(rt,
+            tables => GameScene.Build(rt, new CoreSceneOptions { Tables = tables, Ads = ads, Dev = Dev }, loading),
+            name => VelmoraGame.PictureReady?.Invoke(name) ?? true);
+        LoadingScreen.StartAtFirstFrame(loading);
+    }
 
     /// <summary>A developer's start (--dev): the game's lobby shows its test commands.</summary>
     internal static bool Dev;

@@ -103,7 +103,12 @@ public sealed class VelmoraGame : Game
     protected override void LoadContent()
     {
         renderer = new Renderer(GraphicsDevice, art, log, fonts);
+        PictureReady = renderer.PictureReady;
     }
+
+    /// <summary>Makes a picture ready to draw (its texture made and uploaded) and answers whether it is; the loading
+    /// screen waits on it for the pictures of the first screens.</summary>
+    public static Func<string, bool>? PictureReady;
 
     protected override void UnloadContent()
     {

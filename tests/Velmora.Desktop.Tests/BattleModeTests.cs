@@ -23,6 +23,7 @@ public class BattleModeTests : IDisposable
         { "--sim-campaign --chapters 2 --seed 4 --save c.db", new LaunchOptions { CampaignChapters = 2, Seed = 4, SaveFile = "c.db" } },
         { "--sim --stage 2 --seed 1 --events e.jsonl", new LaunchOptions { Sim = true, SimStage = 2, Seed = 1, EventsFile = "e.jsonl" } },
         { "--sim-campaign --chapters 1 --seed 2 --events e.jsonl", new LaunchOptions { CampaignChapters = 1, Seed = 2, EventsFile = "e.jsonl" } },
+        { "--sim-campaign --chapters 1 --seed 2 --story", new LaunchOptions { CampaignChapters = 1, Seed = 2, Story = true } },
     };
 
     [Theory]
@@ -56,6 +57,8 @@ public class BattleModeTests : IDisposable
     [InlineData("--sim-campaign --chapters 1", "--sim-campaign needs --seed S")]
     [InlineData("--sim-campaign --chapters 1 --seed 1 --stage 3", "--sim-campaign takes only")]
     [InlineData("--chapters 2", "--chapters only goes with --sim-campaign")]
+    [InlineData("--story", "--story only goes with --sim-campaign")]
+    [InlineData("--sim --stage 3 --seed 1 --story", "--story only goes with --sim-campaign")]
     public void Bad_battle_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));

@@ -5,7 +5,8 @@ namespace Velmora.Core;
 /// <summary>The stable names of the screens in the event log.</summary>
 public static class ScreenNames
 {
-    public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory";
+    public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory",
+        Prologue = "prologue", Epilogue = "epilogue", Loading = "loading";
     public const string Angels = "angels", Shop = "shop", Quests = "quests";
     /// <summary>The chapter window: chapters, memories and skills.</summary>
     public const string Chapters = "chapters";

@@ -96,6 +96,10 @@ public static class SaveKeys
     public const string Prolog = "Prolog";
     /// <summary>Present once the epilogue was played.</summary>
     public const string Epilogue = "Epilogue";
+    /// <summary>Present once the prologue was watched to its end or skipped: it is not asked about again.</summary>
+    public const string PrologSeen = "PrologSeen";
+    /// <summary>Present once the epilogue was watched to its end or skipped: it is not asked about again.</summary>
+    public const string EpilogueSeen = "EpilogueSeen";
     /// <summary>Keys held.</summary>
     public const string Token = "Token";
     /// <summary>Date: the last key-timer tick.</summary>

@@ -57,7 +57,7 @@ public static class SaveRepair
 
     /// <summary>In key-table order; a rule that depends on another key comes after that key's rule. Not here: the
     /// keys whose presence alone counts (<see cref="SaveKeys.Tutorial"/>, <see cref="SaveKeys.Prolog"/>,
-    /// <see cref="SaveKeys.Epilogue"/>), the shop copies <see cref="SaveKeys.Shop"/> that are written and never
+    /// <see cref="SaveKeys.Epilogue"/>, <see cref="SaveKeys.PrologSeen"/>, <see cref="SaveKeys.EpilogueSeen"/>), the shop copies <see cref="SaveKeys.Shop"/> that are written and never
     /// read, and the texts.</summary>
     static readonly Rule[] Rules =
     [

@@ -108,6 +108,7 @@ public sealed partial class Singleton
             if (battle.isFirstBossClear) battle.StartSequence(nameof(BattleManager.Upgrade), battle.Upgrade());
             else O.N(battle.objWinUI);
         }
-        else SoundManager.Instance?.ChangePlayBackGroundMusic(SoundManager.bgm.Map);
+        // The epilogue plays its own music on after its last memory.
+        else if (!IsShown(scnEpilogue)) SoundManager.Instance?.ChangePlayBackGroundMusic(SoundManager.bgm.Map);
     }
 }

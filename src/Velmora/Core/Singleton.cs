@@ -165,6 +165,7 @@ public sealed partial class Singleton : Component
         if (scene != null)
         {
             if (scene == trnMemory) MemoryKey(back);
+            else scene.GetComponent<SinarioManager>()?.StoryKey(back);
             return;
         }
         if (back) OnWindow.OffWindow();
@@ -216,6 +217,18 @@ public sealed partial class Singleton : Component
         Runtime.Log.Info("addjem " + _jem);
         cntJem += _jem;
         SetState();
+    }
+
+    /// <summary>The title was clicked: the lobby for a player who has been in the forest before, the prologue on
+    /// the very first start; with the test-mode screen shown, every part of it comes up instead.</summary>
+    public void ClickTitle()
+    {
+        if (IsShown(scnTestMode))
+        {
+            for (int i = 0; i < scnTestMode!.ChildCount; i++) scnTestMode.GetChild(i).SetActive(true);
+            return;
+        }
+        O.N(Store.HasKey(SaveKeys.Tutorial) ? scnLobby : scnProlog);
     }
 
     /// <summary>Asks the host to end the game.</summary>

@@ -25,8 +25,8 @@ public static class CampaignLayout
         Leads(d.objDeadUI.Find("Leave"), ScreenNames.Map);
         Leads(d.btnNormal.Find("StageMap"), ScreenNames.Map);
         Leads(d.btnNormal.Find("Lobby"), ScreenNames.Lobby);
-        // The epilogue scene comes with the story scenes; until then the last clear leads back to the title.
-        Leads(d.btnEpilogue.Child("Epilogue"), ScreenNames.Title);
+        // The last clear opens the epilogue, which leaves the battle and every screen before it behind.
+        d.btnEpilogue.Child("Epilogue").RequireComponent<ButtonClick>().handlerList.Add(() => navigator.Reset(ScreenNames.Epilogue));
         if (d.objEndChallenge.Find("Panel/Confirm")?.GetComponent<ButtonClick>() is { } confirm) confirm.handlerList.Add(LeaveBattle);
 
         var (question, panel) = Ui.Popup(rt, battle.Root, "GiveUp", 980, 460);

@@ -20,12 +20,16 @@ public sealed class GameScene
     public required Element MemoryViewer { get; init; }
     public required LobbyScreen.Parts Lobby { get; init; }
     public required ChapterWindowScreen.Parts Chapters { get; init; }
+    public required StoryLayout.Parts Story { get; init; }
     public required SoundManager Sound { get; init; }
+    /// <summary>The loading screen the scene was loaded behind (hidden from the start when it was built at once).</summary>
+    public required LoadingScreen.Parts Loading { get; init; }
 
     public Singleton Game => Core.Game;
     public Navigator Navigator => Core.Navigator;
 
-    public static GameScene Build(Runtime rt, CoreSceneOptions? options = null)
+    /// <summary>Builds the scene; <paramref name="loading"/> is the loading screen it is loaded behind, if any.</summary>
+    public static GameScene Build(Runtime rt, CoreSceneOptions? options = null, LoadingScreen.Parts? loading = null)
     {
         using var building = rt.Building();
         var core = CoreScene.Build(rt, rt.Root, options);
@@ -57,15 +61,37 @@ public sealed class GameScene
         var memory = MemoryViewerLayout.Build(rt, navigator, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.
         memory.SetSiblingIndex(core.Hud.SiblingIndex + 1);
+        // The story scenes too, under the memory viewer, which the epilogue opens over itself.
+        var story = StoryLayout.Build(rt, navigator, core.Root, game);
+        story.Prologue.Element.SetSiblingIndex(core.Hud.SiblingIndex + 1);
+        story.Epilogue.Element.SetSiblingIndex(core.Hud.SiblingIndex + 2);
+        story.SkipQuestion.SetSiblingIndex(memory.SiblingIndex + 1);
 
-        return new GameScene { Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Chapters = chapters, Sound = sound };
+        if (loading == null)
+        {
+            loading = LoadingScreen.Build(rt, rt.Root);
+            loading.Root.SetActive(false);
+        }
+        navigator.Overlay(ScreenNames.Loading, loading.Root, LoadingScreen.Look);
+        LoadingScreen.FollowLanguage(loading);
+        // The cover stays over everything the load brings in.
+        loading.Root.SetSiblingIndex(int.MaxValue);
+
+        return new GameScene { Loading = loading, Core = core, Title = title, StageMap = map, Battle = battle, MemoryViewer = memory, Lobby = lobby, Chapters = chapters, Story = story, Sound = sound };
     }
 
-    /// <summary>Goes from the title through the lobby to the stage map, as the player does (the first visit's
-    /// tutorial put away).</summary>
+    /// <summary>Goes from the title to the lobby the player's way: the title's click, the prologue of a first start
+    /// skipped.</summary>
+    public void OpenLobby()
+    {
+        if (Navigator.Current == null || Navigator.Current == ScreenNames.Title) Game.ClickTitle();
+        if (Story.Prologue.Element.ActiveInHierarchy) Story.Prologue.Skip();
+    }
+
+    /// <summary>Goes on from the lobby (its first visit's tutorial put away) to the stage map.</summary>
     public void OpenMap()
     {
-        if (Navigator.Current == null || Navigator.Current == ScreenNames.Title) TitleScreen.Enter(Navigator);
+        OpenLobby();
         LobbyScreen.CloseTutorial(Lobby.Lobby);
         Navigator.Push(ScreenNames.Map);
     }

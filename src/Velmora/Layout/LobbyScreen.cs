@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmora.Core;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 using Velmora.Presentation;
 using Velmora.Progress;

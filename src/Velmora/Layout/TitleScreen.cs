@@ -6,7 +6,7 @@ namespace Velmora.Layout;
 
 /// <summary>
 /// The title: the title picture of the language in force, the currency bar above it, the two language
-/// buttons, and a click anywhere to enter the forest (to the lobby).
+/// buttons, and a click anywhere to enter the forest: the prologue on a first start, else the lobby.
 /// </summary>
 public static class TitleScreen
 {
@@ -18,7 +18,7 @@ public static class TitleScreen
         var picture = Ui.Picture(rt, root, "Picture", "title/en", 0, 0, 1920, 1080);
         language.imgTitle = picture;
         language.arrTitleImage = [new Picture("title/en"), new Picture("title/ko")];
-        root.AddComponent<ButtonClick>().handlerList.Add(() => Enter(navigator));
+        root.AddComponent<ButtonClick>().handlerList.Add(game.ClickTitle);
         // Enter and Space enter as a click does; the back key has nothing to go back to here.
         Ui.Keys(root, [root]).component.Add(() => { });
 
@@ -40,8 +40,4 @@ public static class TitleScreen
         Ui.Text(rt, root, "Version", "v" + GameVersion.Current, -940, -520, 20, Ui.Colors.TextDim, align: TextAlign.Left);
         return root;
     }
-
-    /// <summary>What the title's click does: the lobby comes over the title (its first showing records the
-    /// first visit).</summary>
-    public static void Enter(Navigator navigator) => navigator.Push(ScreenNames.Lobby);
 }

@@ -75,15 +75,22 @@ public sealed class SetLanguage : Component
     }
 
     /// <summary>The stored choice; a value that names no language is logged and treated as no choice.</summary>
-    Singleton.Language? StoredLanguage()
+    Singleton.Language? StoredLanguage() => StoredLanguage(Runtime, warn: true);
+
+    static Singleton.Language? StoredLanguage(Runtime rt, bool warn)
     {
-        var store = Runtime.Store;
+        var store = rt.Store;
         if (!store.HasKey(SaveKeys.Language)) return null;
         int value = store.GetInt(SaveKeys.Language, -1);
         if (Enum.IsDefined((Singleton.Language)value)) return (Singleton.Language)value;
-        Runtime.Log.Warn($"The save holds {value} under {SaveKeys.Language}, which names no language; the device language is used.");
+        if (warn) rt.Log.Warn($"The save holds {value} under {SaveKeys.Language}, which names no language; the device language is used.");
         return null;
     }
+
+    /// <summary>Whether the game will start in Korean, known before the game state is: the stored choice, else the
+    /// device's language.</summary>
+    public static bool StartsInKorean(Runtime rt) =>
+        StoredLanguage(rt, warn: false) is { } stored ? stored == Singleton.Language.Korean : rt.Services.Language.IsKorean;
 
     static void UseEnglishDeckNames(Singleton game)
     {

@@ -5,6 +5,7 @@ using Velmora.Combat;
 using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
+using Velmora.Presentation;
 using Velmora.Progress;
 
 namespace Velmora.Sim;
@@ -27,6 +28,10 @@ public sealed record CampaignOptions(int Chapters, int Seed)
     /// out the keys of all that time). Null keeps the simulated dates.
     /// </summary>
     public Func<DateTime>? HandOverAt { get; init; }
+    /// <summary>Watch the story scenes to their end; without it they are skipped after their first line.</summary>
+    public bool Story { get; init; }
+    /// <summary>Game seconds a story scene may take before the run counts it as stalled.</summary>
+    public double MaxStorySeconds { get; init; } = 600;
 }
 
 public sealed record CampaignReport
@@ -68,7 +73,8 @@ public sealed record CampaignReport
 }
 
 /// <summary>
-/// Plays the campaign from a new save, through the game's own screens: the title, the lobby (its berries picked
+/// Plays the campaign from a new save, through the game's own screens: the title, the prologue of a first start
+/// (skipped after its first line through its Skip button, or watched to its end), the lobby (its berries picked
 /// and a skill bought when it helps, by <see cref="LobbyBot"/>) and its button to the stage map, the stage map's
 /// stage button and enter button (one key), the battles with <see cref="BattleBot"/>, the memory window and the
 /// memory viewer of a first clear, the chapter upgrade and its notice, the clear window back to the lobby; a lost
@@ -121,7 +127,7 @@ public static class CampaignSim
                 }
 
                 // From the title into the lobby, where the shop and the angels are a button away.
-                world.EnterLobby();
+                if (world.EnterLobby() is { } stuck) { stopped = $"stage {stage} stalled: {stuck}"; break; }
                 var collection = world.Collection();
                 collection.Visit();
                 (shopBuys, relicBoxes, slotsUnlocked) = (shopBuys + collection.ShopBuys, relicBoxes + collection.RelicBoxes, slotsUnlocked + collection.SlotsUnlocked);
@@ -220,12 +226,14 @@ public static class CampaignSim
         readonly HeadlessHost host;
         readonly GameScene scene;
         readonly BattleBot bot;
+        readonly CampaignOptions options;
 
-        World(HeadlessHost host, GameScene scene)
+        World(HeadlessHost host, GameScene scene, CampaignOptions options)
         {
             this.host = host;
             this.scene = scene;
             Lobby = new LobbyBot(host, scene);
+            this.options = options;
             var input = scene.Battle.Root.RequireComponent<BattleInput>();
             bot = new BattleBot(scene.Battle.Driver, scene.Battle.Dez, input);
             Invariants = new BattleInvariants(scene.Battle.Driver, scene.Battle.Dez);
@@ -241,7 +249,7 @@ public static class CampaignSim
             var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Start = start, Store = store, Events = events });
             var scene = GameScene.Build(host.Runtime, new CoreSceneOptions { Tables = options.Tables });
             host.Step();
-            return new World(host, scene);
+            return new World(host, scene, options);
         }
 
         public Singleton Game => scene.Game;
@@ -276,13 +284,9 @@ public static class CampaignSim
             return true;
         }
 
-        /// <summary>Leaves the title for the lobby, as the title's click does; nothing when the title is not shown.</summary>
-        public void EnterLobby()
-        {
-            if (!Shown(scene.Title)) return;
-            host.Click(scene.Title);
-            if (Until(() => Shown(scene.Lobby.Root), 10)) Lobby.PutAwayTutorial();
-        }
+        /// <summary>Leaves the title for the lobby (through the prologue on a first start), as the title's click
+        /// does; null when the lobby or a later screen is shown, else what went wrong.</summary>
+        public string? EnterLobby() => Shown(scene.Title) ? WayIn() : null;
 
         /// <summary>After a lost stage: crafts and rebuilds the deck on their screens, over the stage map.</summary>
         public (int crafted, int edited) Improve(int crafted, int edited)
@@ -295,9 +299,10 @@ public static class CampaignSim
 
         public (Outcome outcome, bool revived, bool memory, bool upgrade) PlayStage(int stage, double maxSeconds)
         {
-            // The title (first time in a session), the lobby and its button to the map (after a defeat the map is
-            // still shown), then the map: the stage's button, the healing skill for a boss, the enter button.
-            if (Shown(scene.Title)) host.Click(scene.Title);
+            // The title (first time in a session) and the prologue of a first start, the lobby and its button to
+            // the map (after a defeat the map is still shown), then the map: the stage's button, the healing skill
+            // for a boss, the enter button.
+            if (Shown(scene.Title) && WayIn() is { } stuck) return Stall(stuck);
             if (Shown(scene.Lobby.Root)) Lobby.Visit(stage);
             if (!Until(() => Shown(scene.StageMap.Root), 10)) return Stall("the stage map did not open");
             QuestsClaimed += QuestBot.Visit(host, scene.Navigator);
@@ -356,7 +361,11 @@ public static class CampaignSim
             }
             if (!Until(() => Shown(Driver.objWinUI), 10)) return Stall("no clear window", revived, first, upgrade);
             if (Shown(Driver.btnNormal)) host.Click(Driver.btnNormal.Child("Lobby"));
-            else host.Click(Driver.btnEpilogue.Child("Epilogue"));
+            else
+            {
+                host.Click(Driver.btnEpilogue.Child("Epilogue"));
+                if (Story(scene.Story.Epilogue) is { } ending) return Stall(ending, revived, first, upgrade);
+            }
             return (Outcome.Won, revived, first, upgrade);
         }
 
@@ -367,6 +376,47 @@ public static class CampaignSim
             if (!Shown(row) || !StateCharacter.AtHalfHp || !Driver.isCharacterTurn || !Driver.AnyMonsterStanding) return;
             var skill = row!.Child(LobbyBot.HealingSkill.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (Shown(skill)) host.Click(skill);
+        }
+
+        /// <summary>From the title to the lobby as a player goes: the title's click, the prologue on a first start,
+        /// the lobby's first-visit pop-ups put away. Null when the lobby is open, else what went wrong.</summary>
+        string? WayIn()
+        {
+            host.Click(scene.Title);
+            if (Shown(scene.Story.Prologue.Element) && Story(scene.Story.Prologue) is { } stuck) return stuck;
+            if (!Until(() => Shown(scene.Lobby.Root), 10)) return "the lobby did not open";
+            Lobby.PutAwayTutorial();
+            return null;
+        }
+
+        /// <summary>A story scene to its end in the lobby: watched through (the epilogue's present opened, its
+        /// last memory left, its way back pressed), or skipped through its Skip button once its first line is
+        /// typed. Null once the lobby is shown, else what went wrong.</summary>
+        string? Story(SinarioManager story)
+        {
+            var root = story.Element;
+            double limit = options.MaxStorySeconds;
+            if (!options.Story)
+            {
+                var first = story.text!;
+                if (!Until(() => first.Text.Length > 0 && !first.Element.RequireComponent<Quillet>().IsTyping, 30))
+                    return $"the {root.Name} typed no first line";
+                host.Click(root.Child("Skip"));
+                if (Shown(scene.Story.SkipQuestion)) host.Click(scene.Story.SkipQuestion.Find("Panel/Skip")!);
+            }
+            else
+            {
+                var present = root.Find("Scenes/Present");
+                var end = story.endButton;
+                bool done = Until(() =>
+                {
+                    if (present != null && Shown(present)) host.Click(present);
+                    if (end != null && Shown(end)) host.Click(end);
+                    return !Shown(root);
+                }, limit);
+                if (!done) return $"the {root.Name} did not end";
+            }
+            return Until(() => Shown(scene.Lobby.Root), 10) ? null : $"the {root.Name} did not lead to the lobby";
         }
 
         public void Dispose()

@@ -92,10 +92,12 @@ public class EventLogTests
         w.Host.Click(w.StageButton(1));
         w.Host.Click(w.Scene.StageMap.Root.Child("Info/Enter"));
         Assert.True(w.Host.RunUntil(() => w.Scene.Battle.Driver.objBattleUI.ActiveInHierarchy, 30));
-        Assert.Equal([ScreenNames.Title, ScreenNames.Lobby, ScreenNames.Map, ScreenNames.Battle], events.Of<ScreenShown>().Select(s => s.Screen));
+        // A first start: the prologue (skipped) on the way to the lobby, and from there the map.
+        Assert.Equal([ScreenNames.Title, ScreenNames.Prologue, ScreenNames.Lobby, ScreenNames.Map, ScreenNames.Battle],
+            events.Of<ScreenShown>().Select(s => s.Screen));
         Assert.Equal(new StageEntered(1, keys - 1), Assert.Single(events.Of<StageEntered>()));
-        // Between the title and the lobby, the new save's first frame resets the daily quests.
-        Assert.Equal(["screen", "daily-reset", "screen", "screen", "screen", "stage-entered"], events.Names);
+        // Between the title and the prologue, the new save's first frame resets the daily quests.
+        Assert.Equal(["screen", "daily-reset", "screen", "screen", "screen", "screen", "stage-entered"], events.Names);
     }
 
     /// <summary>Strikes every standing sin down (each left at 1 HP) by click-then-target, and runs until the battle is won.</summary>

@@ -65,6 +65,27 @@ public class CampaignSimTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>A first start walks the title and the prologue to the lobby, skipped after its first line or, with
+    /// the story option, watched through; every later session goes from the title straight to the lobby.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bot_passes_the_title_and_the_prologue_as_a_player_does(bool story)
+    {
+        var events = new MemoryEventSink();
+        var report = CampaignSim.Run(new CampaignOptions(1, 7) { Story = story, Events = events });
+        Assert.True(report.stoppedBecause == null, report.ToJson());
+        var screens = events.Events.Where(e => e.Event is ScreenShown).Select(e => (e.Time, ((ScreenShown)e.Event).Screen)).ToList();
+        // The lobby's first stop is the shop, a button away.
+        Assert.Equal([ScreenNames.Title, ScreenNames.Prologue, ScreenNames.Lobby, ScreenNames.Shop], screens.Take(4).Select(s => s.Screen));
+        // Only the first session sees the prologue: the lobby's showing recorded the first entry.
+        Assert.Single(screens, s => s.Screen == ScreenNames.Prologue);
+        double lobby = screens[2].Time;
+        // The whole prologue runs for more than a minute; its first line is typed within seconds.
+        if (story) Assert.InRange(lobby, 60, 200);
+        else Assert.InRange(lobby, 0.5, 10);
+    }
+
     [Fact]
     public void A_save_with_numbers_out_of_range_is_repaired_and_the_campaign_plays_on_from_it()
     {

@@ -31,6 +31,7 @@ public class LobbyTests
         using var w = new GameWorld(s => { if (stored) Returning(s); s.SetInt("Qunique3", 4); });
         int quest = w.Store.GetInt("Qunique3");
         w.Host.Click(w.Scene.Title);
+        w.SkipPrologue();
         Assert.True(w.Scene.Lobby.Root.ActiveSelf);
         Assert.True(w.Store.HasKey("Tutorial"));
         Assert.Equal(quest + (first ? 1 : 0), w.Store.GetInt("Qunique3"));
@@ -50,6 +51,7 @@ public class LobbyTests
     {
         using var w = new GameWorld();
         w.Host.Click(w.Scene.Title);
+        w.SkipPrologue();
         Assert.Same(w.Lobby.trnTutorial2, OnWindow.Top);
         w.Host.TapKey(Key.Enter);
         Assert.False(w.Lobby.trnTutorial2!.ActiveSelf);

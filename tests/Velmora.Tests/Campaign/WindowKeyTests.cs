@@ -83,6 +83,7 @@ public class WindowKeyTests
             case "tutorial":
                 // Both first-visit pop-ups: each key answers the top one, and two leave the lobby bare.
                 w.Host.Click(w.Scene.Title);
+                w.SkipPrologue();
                 w.Host.TapKey(Key.Enter);
                 return w.Lobby.trnTutorial!;
             case "map":
@@ -148,8 +149,8 @@ public class WindowKeyTests
 
     [Theory]
     // (window, key, where it leads: the screen shown next, or "closed" for the screen under it)
-    [InlineData("title", Key.Enter, "lobby")]
-    [InlineData("title", Key.Space, "lobby")]
+    [InlineData("title", Key.Enter, "prologue")]
+    [InlineData("title", Key.Space, "prologue")]
     [InlineData("lobby", Key.Enter, "map")]
     [InlineData("lobby", Key.Back, "title")]
     [InlineData("tutorial", Key.Enter, "lobby")]
@@ -174,8 +175,8 @@ public class WindowKeyTests
     [InlineData("stage clear", Key.Enter, "next stage")]
     [InlineData("stage clear", Key.Space, "next stage")]
     [InlineData("stage clear", Key.Back, "map")]
-    [InlineData("last clear", Key.Enter, "title")]
-    [InlineData("last clear", Key.Back, "title")]
+    [InlineData("last clear", Key.Enter, "epilogue")]
+    [InlineData("last clear", Key.Back, "epilogue")]
     [InlineData("defeat", Key.Enter, "break")]
     [InlineData("defeat", Key.Back, "map")]
     [InlineData("give up", Key.Enter, "map")]
@@ -213,6 +214,16 @@ public class WindowKeyTests
             case "title":
                 Assert.True(w.Scene.Title.ActiveSelf);
                 Assert.False(battle.ActiveSelf || w.Scene.StageMap.Root.ActiveSelf);
+                break;
+            case "prologue":
+                Assert.True(w.Scene.Story.Prologue.Element.ActiveSelf);
+                Assert.False(w.Scene.Lobby.Root.ActiveSelf || w.Scene.StageMap.Root.ActiveSelf);
+                break;
+            case "epilogue":
+                // The last clear leaves the battle and every screen before it for the epilogue.
+                Assert.True(w.Scene.Story.Epilogue.Element.ActiveSelf);
+                Assert.False(battle.ActiveSelf || w.Scene.StageMap.Root.ActiveSelf || w.Scene.Title.ActiveSelf);
+                Assert.Equal([Velmora.Core.ScreenNames.Epilogue], w.Scene.Navigator.Stack);
                 break;
             case "battle":
                 Assert.False(win.ActiveInHierarchy);

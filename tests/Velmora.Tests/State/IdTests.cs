@@ -166,7 +166,7 @@ public class IdTests
         [
             SaveKeys.Tutorial, SaveKeys.Tear, SaveKeys.Jem, SaveKeys.MaxStage, SaveKeys.LastStage, SaveKeys.DeckCountSlot,
             SaveKeys.SelectDeck, SaveKeys.AngelCount, SaveKeys.Cool, SaveKeys.BerryCount, SaveKeys.BerryDelay,
-            SaveKeys.Language, SaveKeys.Prolog, SaveKeys.Epilogue, SaveKeys.Token, SaveKeys.LastTime, SaveKeys.TimeWait,
+            SaveKeys.Language, SaveKeys.Prolog, SaveKeys.Epilogue, SaveKeys.PrologSeen, SaveKeys.EpilogueSeen, SaveKeys.Token, SaveKeys.LastTime, SaveKeys.TimeWait,
             SaveKeys.Today, SaveKeys.ChallengeStage, SaveKeys.ChallengeScore, SaveKeys.ChallengeHP, SaveKeys.BestStage,
             SaveKeys.BestScore,
         ];

@@ -29,11 +29,22 @@ class GameWorld : ArenaWorld
 
     public LobbyManager Lobby => Scene.Lobby.Lobby;
 
-    /// <summary>Opens the lobby the way the player does: a click on the title, the first visit's tutorial put away
-    /// with its confirms.</summary>
+    /// <summary>On a first start the title leads to the prologue: its Skip button and the question's yes, as
+    /// the player skips it.</summary>
+    public void SkipPrologue()
+    {
+        var prologue = Scene.Story.Prologue.Element;
+        if (!prologue.ActiveInHierarchy) return;
+        Host.Click(prologue.Child("Skip"));
+        if (Scene.Story.SkipQuestion.ActiveInHierarchy) Host.Click(Scene.Story.SkipQuestion.Find("Panel/Skip")!);
+    }
+
+    /// <summary>Opens the lobby the way the player does: a click on the title, the prologue of a first start
+    /// skipped, the first visit's tutorial put away with its confirms.</summary>
     public void OpenLobby()
     {
         if (Scene.Title.ActiveInHierarchy) Host.Click(Scene.Title);
+        SkipPrologue();
         Assert.True(Scene.Lobby.Root.ActiveInHierarchy);
         foreach (var pop in new[] { Lobby.trnTutorial2!, Lobby.trnTutorial! })
             if (pop.ActiveInHierarchy) Host.Click(pop.Find("Panel/Confirm")!);
