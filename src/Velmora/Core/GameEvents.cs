@@ -5,7 +5,7 @@ namespace Velmora.Core;
 /// <summary>The stable names of the screens in the event log.</summary>
 public static class ScreenNames
 {
-    public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory";
+    public const string Title = "title", Map = "map", Battle = "battle", Lobby = "lobby", Memory = "memory", Challenge = "challenge";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the
@@ -44,3 +44,12 @@ public sealed record Revived(int Hp) : GameEvent("revived");
 
 /// <summary>The last battle of a story stage was won; <paramref name="First"/> when it had never been cleared.</summary>
 public sealed record StageCleared(int Stage, bool First) : GameEvent("stage-cleared");
+
+/// <summary>A challenge run began (<paramref name="Resumed"/> false) or went on from its saved rung, paying the fee.</summary>
+public sealed record ChallengeEntered(int Rung, bool Resumed, int Fee) : GameEvent("challenge-entered");
+
+/// <summary>A card was picked for the challenge deck being built; <paramref name="Size"/> is the deck's size after it.</summary>
+public sealed record ChallengeCardPicked(int Card, int Size) : GameEvent("challenge-card-picked");
+
+/// <summary>A card of the three after a challenge boss rung was taken into the collection.</summary>
+public sealed record ChallengeRewardTaken(int Card) : GameEvent("challenge-reward");

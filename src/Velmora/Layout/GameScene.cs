@@ -44,6 +44,7 @@ public sealed class GameScene
         battle.Driver.scnLobby = lobby.Root;
         battle.Driver.eftUpgrade = lobby.Upgrade;
         game.scnLobby = lobby.Root;
+        ChallengeScreen.Build(rt, navigator, core.Screens, core.Language, battle.Driver);
         CampaignLayout.Wire(rt, core, battle);
 
         var memory = MemoryViewerLayout.Build(rt, navigator, core.Root, game, core.Language);
