@@ -16,9 +16,9 @@ namespace Velmora.Layout;
 /// </summary>
 public static class ChallengeScreen
 {
-    public const string DeckWindow = "challenge-deck", BattleLook = "challenge-battle", RewardLook = "challenge-reward";
+    public const string FeeWindow = "challenge-fee", DeckWindow = "challenge-deck", BattleLook = "challenge-battle", RewardLook = "challenge-reward";
     const int ListColumns = 2, ListRows = 15;
-    const float RowHeight = 56, RowWidth = 320;
+    const float RowHeight = 52, RowWidth = 320;
 
     public sealed record Parts(Element Root, ChallengeManager Mode);
 
@@ -43,9 +43,9 @@ public static class ChallengeScreen
         var mode = root.AddComponent<ChallengeManager>();
 
         var labels = new Label[ChallengeManager.Texts.Count];
-        labels[6] = Ui.Text(rt, root, "Title", ChallengeManager.Texts[6].English, 0, 420, Ui.Sizes.Huge, Ui.Colors.Gold);
+        labels[6] = Ui.Text(rt, root, "Title", ChallengeManager.Texts[6].English, 0, 370, Ui.Sizes.Huge, Ui.Colors.Gold);
         labels[6].Bold = true;
-        var board = Ui.Picture(rt, root, "Records", "ui/panel/dark", -470, 170, 760, 220).Element;
+        var board = Ui.Picture(rt, root, "Records", "ui/panel/dark", -470, 140, 760, 220).Element;
         mode.txtBestStage = Ui.Text(rt, board, "StageRecord", "", 0, 45, Ui.Sizes.Title, Ui.Colors.Text, 700);
         mode.txtBestScore = Ui.Text(rt, board, "ScoreRecord", "", 0, -45, Ui.Sizes.Title, Ui.Colors.Gold, 700);
         mode.trnInfo = Rules(rt, root);
@@ -64,6 +64,12 @@ public static class ChallengeScreen
         Ui.Keys(root, [enter], back).component.Add(navigator.Back);
 
         mode.scnMakeDeck = MakeDeck(rt, root, mode);
+        navigator.Window(FeeWindow, mode.windows.GetChild(1), scene =>
+        {
+            Open(scene.Navigator);
+            Mode(scene).CheckChallengeMode();
+            return Tour.AsItIs();
+        });
         navigator.Window(DeckWindow, mode.scnMakeDeck, scene => OpenDeck(scene, 7));
         navigator.Window(BattleLook, driver.trnChallenge, scene => EnterRun(scene, 3));
         navigator.Window(RewardLook, driver.trnChallengeReward, WinBossRung);
@@ -95,7 +101,7 @@ public static class ChallengeScreen
         string[] texts = [english, korean, ""];
         for (int i = 0; i < 3; i++)
         {
-            var panel = Ui.Picture(rt, root, "Rules" + i, "ui/panel/dark", 420, -40, 900, 760).Element;
+            var panel = Ui.Picture(rt, root, "Rules" + i, "ui/panel/dark", 420, -80, 900, 700).Element;
             if (texts[i].Length > 0) Ui.Text(rt, panel, "Text", texts[i], 0, 0, Ui.Sizes.Body, Ui.Colors.Text, 820);
             panel.SetActive(i == 0);
             panels[i] = panel;
@@ -135,12 +141,13 @@ public static class ChallengeScreen
     /// start button once the deck is full.</summary>
     static Element MakeDeck(Runtime rt, Element root, ChallengeManager mode)
     {
-        var win = Ui.Fill(rt, root, "MakeDeck", 0, 0, 1920, 1080, new Rgba(0.03f, 0.02f, 0.06f, 0.92f)).Element;
+        var win = Ui.Picture(rt, root, "MakeDeck", "bg/1/7", 0, 0, 1920, 1080).Element;
         win.AddComponent<ClickArea>();
-        Ui.Text(rt, win, "Title", "Challenge Deck", "도전 덱", -400, 440, Ui.Sizes.Huge, Ui.Colors.Gold).Bold = true;
-        Ui.Text(rt, win, "Hint", "Take one of the three cards.", "세 장 중 한 장을 고르세요.", -400, 350, Ui.Sizes.Body, Ui.Colors.Text);
+        Ui.Fill(rt, win, "Shade", 0, 0, 1920, 1080, new Rgba(0.03f, 0.02f, 0.06f, 0.8f));
+        Ui.Text(rt, win, "Title", "Challenge Deck", "도전 덱", -400, 360, Ui.Sizes.Huge, Ui.Colors.Gold).Bold = true;
+        Ui.Text(rt, win, "Hint", "Take one of the three cards.", "세 장 중 한 장을 고르세요.", -400, 280, Ui.Sizes.Body, Ui.Colors.Text);
 
-        var offers = Ui.Node(rt, win, "Offers", -400, 20, 1100, 480);
+        var offers = Ui.Node(rt, win, "Offers", -400, -30, 1100, 480);
         for (int i = 0; i < ChallengeManager.OfferCount; i++)
         {
             var card = CardViewLayout.Turning(rt, offers, "Offer" + i, (i - 1) * 340, 1.35f, 0.35f);
@@ -150,9 +157,9 @@ public static class ChallengeScreen
         }
         mode.trnChioce = offers;
 
-        var side = Ui.Picture(rt, win, "DeckPanel", "ui/panel/dark", 560, 0, 760, 1040).Element;
-        mode.txtDeckCount = Ui.Text(rt, side, "Count", "0/30", 0, 470, Ui.Sizes.Title, Ui.Colors.Gold);
-        var list = Ui.Node(rt, side, "List", 0, -20, 700, 880);
+        var side = Ui.Picture(rt, win, "DeckPanel", "ui/panel/dark", 560, -60, 760, 920).Element;
+        mode.txtDeckCount = Ui.Text(rt, side, "Count", "0/30", 0, 405, Ui.Sizes.Title, Ui.Colors.Gold);
+        var list = Ui.Node(rt, side, "List", 0, -35, 700, 780);
         for (int k = 0; k < ListColumns * ListRows; k++)
         {
             int column = k / ListRows, line = k % ListRows;

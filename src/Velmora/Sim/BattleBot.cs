@@ -68,6 +68,10 @@ public sealed class BattleBot
         return true;
     }
 
+    /// <summary>A new visit of the battle screen begins (a challenge rung shows the screen afresh without hiding
+    /// it): its battles count from the start again, and none of the last visit's cards are consumed.</summary>
+    public void NewVisit() => battle = -1;
+
     /// <summary>Catches up with the battle: a new battle has none of the last one's consumed cards, and a card
     /// whose release is over is counted if it was played.</summary>
     public void Observe()

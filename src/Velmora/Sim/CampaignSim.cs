@@ -164,67 +164,27 @@ public static class CampaignSim
             if (DateText.TryRead(store.GetString(key), out var date)) store.SetString(key, DateText.Write(date + by));
     }
 
-    static void DeleteSave(string path)
-    {
-        foreach (var f in new[] { path, path + "-wal", path + "-shm" }) if (File.Exists(f)) File.Delete(f);
-    }
+    static void DeleteSave(string path) => SimSession.DeleteSave(path);
 
     enum Outcome { Won, Lost, Stalled }
 
     /// <summary>One session of the game on the headless host, over the save file.</summary>
-    sealed class World : IDisposable
+    sealed class World : SimSession
     {
-        readonly HeadlessHost host;
-        readonly GameScene scene;
-        readonly BattleBot bot;
-
-        World(HeadlessHost host, GameScene scene)
-        {
-            this.host = host;
-            this.scene = scene;
-            var input = scene.Battle.Root.RequireComponent<BattleInput>();
-            bot = new BattleBot(scene.Battle.Driver, scene.Battle.Dez, input);
-            Invariants = new BattleInvariants(scene.Battle.Driver, scene.Battle.Dez);
-        }
+        World(string path, DateTime start, int seed, CampaignOptions options, double played, TextWriter? log)
+            : base(path, start, seed, options.Tables, options.Events, played, log) { }
 
         /// <summary>Opens a session over the save; its events are stamped after the <paramref name="played"/>
         /// seconds of game time of the sessions before it.</summary>
-        public static World Open(string path, DateTime start, int seed, CampaignOptions options, double played, TextWriter? log)
-        {
-            var store = KeyValueStore.Open(path, log == null ? new MemoryLog() : new ConsoleLog());
-            var events = options.Events == null ? null : new LaterEvents(options.Events, played);
-            var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Start = start, Store = store, Events = events });
-            var scene = GameScene.Build(host.Runtime, new CoreSceneOptions { Tables = options.Tables });
-            host.Step();
-            return new World(host, scene);
-        }
+        public static World Open(string path, DateTime start, int seed, CampaignOptions options, double played, TextWriter? log) =>
+            new(path, start, seed, options, played, log);
 
-        public Singleton Game => scene.Game;
-        public KeyValueStore Store => host.Store;
         public string StallReason { get; private set; } = "";
 
         (Outcome, bool, bool, bool) Stall(string reason, bool revived = false, bool memory = false, bool upgrade = false)
         {
             StallReason = reason;
             return (Outcome.Stalled, revived, memory, upgrade);
-        }
-        public DateTime Now => host.Clock.Now;
-        public double GameTime => host.Runtime.Time;
-        public BattleInvariants Invariants { get; }
-        BattleManager Driver => scene.Battle.Driver;
-
-        bool Shown(Element? e) => e != null && e.ActiveInHierarchy;
-
-        /// <summary>Runs the world until the condition holds, skipping idle time; false after the time given.</summary>
-        bool Until(Func<bool> done, double seconds)
-        {
-            double end = host.Runtime.Time + seconds;
-            while (!done())
-            {
-                if (host.Runtime.Time > end) return false;
-                host.SkipIdle(0.5);
-            }
-            return true;
         }
 
         public (Outcome outcome, bool revived, bool memory, bool upgrade) PlayStage(int stage, double maxSeconds)
@@ -288,17 +248,5 @@ public static class CampaignSim
             else host.Click(Driver.btnEpilogue.Child("Epilogue"));
             return (Outcome.Won, revived, first, upgrade);
         }
-
-        public void Dispose()
-        {
-            host.Runtime.Quit();
-            host.Dispose();
-        }
-    }
-
-    /// <summary>A session's events with the game time of the sessions before it added.</summary>
-    sealed class LaterEvents(IEventSink events, double played) : IEventSink
-    {
-        public void Write(double time, GameEvent e) => events.Write(played + time, e);
     }
 }
