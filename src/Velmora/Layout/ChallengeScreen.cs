@@ -61,7 +61,7 @@ public static class ChallengeScreen
             (3, ChallengeManager.ResumeFee, () => mode.LoadChallengeStage()), (2, ChallengeManager.NewRunFee, () => mode.EnterNewStage()));
         Question(rt, mode.windows, "Fee", labels, 1,
             (4, ChallengeManager.NewRunFee, () => mode.EnterNewStage()), (5, 0, null));
-        Ui.Keys(root, [enter], back).component.Add(navigator.Back);
+        Ui.Keys(root, [enter]).component.Add(navigator.Back);
 
         mode.scnMakeDeck = MakeDeck(rt, root, mode);
         navigator.Window(FeeWindow, mode.windows.GetChild(1), scene =>
@@ -86,7 +86,7 @@ public static class ChallengeScreen
     }
 
     /// <summary>The rules, a panel per language: English, Korean, and an empty one for a language the game has
-    /// no words in.</summary>
+    /// no words in (never shown: the screen leaves its texts alone in such a language).</summary>
     static Element[] Rules(Runtime rt, Element root)
     {
         const string english = "Fight one battle after another with a deck of 30 cards made for the run: take one of three "
@@ -106,8 +106,6 @@ public static class ChallengeScreen
             panel.SetActive(i == 0);
             panels[i] = panel;
         }
-        // A language without rules shows no panel at all.
-        panels[2].Alpha = 0;
         return panels;
     }
 

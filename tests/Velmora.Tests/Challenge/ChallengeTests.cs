@@ -145,6 +145,25 @@ public class ChallengeTests
         Assert.Equal(own, w.Game.savEquipRelic);
     }
 
+    [Fact]
+    public void The_back_key_closes_the_deck_window_first_then_leaves_the_screen_for_the_one_below()
+    {
+        using var w = new Ladder(100);
+        w.OpenMap();
+        w.OpenScreen();
+        w.Mode.EnterNewStage();
+        w.Pick(3);
+        w.Host.TapKey(Key.Back);
+        w.Host.Step(2);
+        Assert.False(w.Mode.scnMakeDeck.ActiveInHierarchy);
+        Assert.Equal(ScreenNames.Challenge, w.Scene.Navigator.Current);
+        w.Host.TapKey(Key.Back);
+        w.Host.Step(2);
+        Assert.Equal(ScreenNames.Map, w.Scene.Navigator.Current);
+        // The picks were kept: going on with the run shows the same three cards.
+        Assert.Equal(3, Enumerable.Range(0, 30).Count(n => w.Store.HasKey(SaveKeys.DeckC(n))));
+    }
+
     [Theory]
     [InlineData(29, false)]
     [InlineData(30, true)]
