@@ -199,7 +199,8 @@ public static class ChallengeSim
                 host.Click(button);
                 Until(() => rewarded.IsFinished || !rewarded.IsShowing, 120);
                 host.Click(rewarded.Element.Find("Panel/Close")!);
-                host.Step();
+                // The offer pays once the break is over and closed, a few frames on.
+                Until(() => Game.cntJem > before, 5);
                 earned += Game.cntJem - before;
             }
         }

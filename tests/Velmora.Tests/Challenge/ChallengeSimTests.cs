@@ -13,12 +13,14 @@ public class ChallengeSimTests
         try
         {
             var path = Path.Combine(dir, "save.db");
-            var report = ChallengeSim.Run(new ChallengeSimOptions(4, 8) { SavePath = path });
+            var report = ChallengeSim.Run(new ChallengeSimOptions(5, 11) { SavePath = path });
             Assert.True(report.stoppedBecause == null, report.ToJson());
-            Assert.Equal(4, report.runs);
+            Assert.Equal(5, report.runs);
             // Every run passes the first boss rung, so every run is closed and resumed at least once.
             Assert.True(report.resumes >= report.runs, report.ToJson());
             Assert.Empty(report.progressLost);
+            // Consumed cards still in their release are counted: the piles always hold the rest of the deck.
+            Assert.True(report.invariantBreaks == 0, string.Join("\n", report.breakNotes));
             Assert.True(report.relicsRestored);
             Assert.True(report.meanStage >= Stages.PerChapter);
             Assert.True(report.bestStage > Stages.PerChapter);
