@@ -42,6 +42,16 @@ public static class BattleMode
         return report.invariantBreaks == 0 && report.progressLost.Count == 0 ? 0 : 1;
     }
 
+    /// <summary>Challenge runs from a new save, played headless by the bot through the game's screens, the save
+    /// closed and reopened every fifth rung; 1 when an invariant broke, progress was lost or the equipment changed.</summary>
+    public static int RunChallenge(LaunchOptions options, IEventSink events, TableTexts? tables = null)
+    {
+        var challenge = new ChallengeSimOptions(options.Runs, options.Seed ?? 1) { SavePath = options.SaveFile, Tables = tables, Events = events };
+        var report = ChallengeSim.Run(challenge, Console.Error);
+        Console.WriteLine(report.ToJson());
+        return report.invariantBreaks == 0 && report.progressLost.Count == 0 && report.relicsRestored && report.stoppedBecause == null ? 0 : 1;
+    }
+
     /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.</summary>
     public static int RunSim(LaunchOptions options, IEventSink events, TableTexts? tables = null)
     {

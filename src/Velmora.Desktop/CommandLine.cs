@@ -43,6 +43,8 @@ public sealed record LaunchOptions
     public string? Cards { get; init; }
     /// <summary>Play the campaign headless from a new save through this many chapters and print one JSON object.</summary>
     public int? CampaignChapters { get; init; }
+    /// <summary>Play challenge runs headless from a new save and print one JSON object.</summary>
+    public bool SimChallenge { get; init; }
     /// <summary>Write what happens in the game to this file, one JSON object a line.</summary>
     public string? EventsFile { get; init; }
     /// <summary>Put the desktop entry and the icons under the user's XDG data folder and exit.</summary>
@@ -91,6 +93,8 @@ public static class CommandLine
                                    --chapters N (1-7) --seed S [--save FILE] [--story]
                                    (--story: the bot watches the prologue and the epilogue to their
                                    end instead of skipping them after their first line)
+          --sim-challenge        play challenge runs headless from a new save and print one JSON object:
+                                   --runs R --seed S [--save FILE]
           --events FILE          write what happens (screens, stage entries, cards played, hits, turns,
                                    battle and stage ends) to FILE, one JSON object a line, as it happens
           --install-desktop      add Velmora to this user's desktop menus (Linux: the entry and the icons
@@ -104,7 +108,7 @@ public static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        bool afterGiven = false, deckGiven = false, runsGiven = false, campaign = false;
+        bool afterGiven = false, deckGiven = false, runsGiven = false, campaign = false, challenge = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -219,6 +223,9 @@ public static class CommandLine
                 case "--story":
                     o = o with { Story = true };
                     break;
+                case "--sim-challenge":
+                    challenge = true;
+                    break;
                 case "--chapters":
                     if (!TryInt(Value(), 1, 7, out int chapters)) return Fail($"{arg} needs a number of chapters from 1 to 7.");
                     o = o with { CampaignChapters = chapters };
@@ -233,6 +240,16 @@ public static class CommandLine
         if (new[] { o.ScreenshotFile != null, o.BenchSeconds != null, o.GalleryDir != null, o.TourDir != null }.Count(m => m) > 1)
             return Fail("--screenshot, --bench, --gallery and --tour cannot be used together.");
         if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");
+        if (challenge)
+        {
+            if (campaign || o.Sim) return Fail("--sim-challenge does not go with --sim or --sim-campaign.");
+            if (!runsGiven) return Fail("--sim-challenge needs --runs R.");
+            if (o.Seed == null) return Fail("--sim-challenge needs --seed S.");
+            if (o.BattleStage != null || o.ScreenshotFile != null || o.BenchSeconds != null || o.GalleryDir != null || o.TourDir != null || o.Look != null
+                || o.SimStage != 0 || o.Cards != null || deckGiven || o.CampaignChapters != null)
+                return Fail("--sim-challenge takes only --runs, --seed, --save and --events.");
+            return new ParseResult(o with { SimChallenge = true }, null, false);
+        }
         if (campaign)
         {
             if (o.CampaignChapters == null) return Fail("--sim-campaign needs --chapters N.");

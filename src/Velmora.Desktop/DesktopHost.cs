@@ -86,6 +86,7 @@ public static class DesktopHost
         if (!ContentCheck.Passes(options, out var tables)) return ContentCheck.ExitCode;
         if (options.Sim) return BattleMode.RunSim(options, events, tables);
         if (options.CampaignChapters != null) return BattleMode.RunCampaign(options, events, tables);
+        if (options.SimChallenge) return BattleMode.RunChallenge(options, events, tables);
         var (choice, problem) = FontLocator.Find(new SystemFontQuery());
         if (choice == null)
         {

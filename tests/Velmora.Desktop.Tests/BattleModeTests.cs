@@ -24,6 +24,8 @@ public class BattleModeTests : IDisposable
         { "--sim --stage 2 --seed 1 --events e.jsonl", new LaunchOptions { Sim = true, SimStage = 2, Seed = 1, EventsFile = "e.jsonl" } },
         { "--sim-campaign --chapters 1 --seed 2 --events e.jsonl", new LaunchOptions { CampaignChapters = 1, Seed = 2, EventsFile = "e.jsonl" } },
         { "--sim-campaign --chapters 1 --seed 2 --story", new LaunchOptions { CampaignChapters = 1, Seed = 2, Story = true } },
+        { "--sim-challenge --runs 3 --seed 7 --save l.db --events e.jsonl",
+            new LaunchOptions { SimChallenge = true, Runs = 3, Seed = 7, SaveFile = "l.db", EventsFile = "e.jsonl" } },
     };
 
     [Theory]
@@ -59,6 +61,10 @@ public class BattleModeTests : IDisposable
     [InlineData("--chapters 2", "--chapters only goes with --sim-campaign")]
     [InlineData("--story", "--story only goes with --sim-campaign")]
     [InlineData("--sim --stage 3 --seed 1 --story", "--story only goes with --sim-campaign")]
+    [InlineData("--sim-challenge --seed 1", "--sim-challenge needs --runs R")]
+    [InlineData("--sim-challenge --runs 2", "--sim-challenge needs --seed S")]
+    [InlineData("--sim-challenge --runs 2 --seed 1 --stage 3", "--sim-challenge takes only")]
+    [InlineData("--sim-challenge --runs 2 --seed 1 --sim", "does not go with --sim")]
     public void Bad_battle_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));

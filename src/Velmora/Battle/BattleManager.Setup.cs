@@ -80,7 +80,13 @@ public sealed partial class BattleManager
         else StartSequence(nameof(SetStage), SetStage());
     }
 
-    protected override void OnHidden() => StopSequence(nameof(WaitDeadCheck));
+    /// <summary>Leaving the screen stops the death check; leaving a challenge battle (given up, lost or closed)
+    /// also gives the player back their own relics in place of the run's.</summary>
+    protected override void OnHidden()
+    {
+        StopSequence(nameof(WaitDeadCheck));
+        if (CombatContext.IsChallenge) CombatContext.Game.RestoreOwnRelics();
+    }
 
     void HideHolders()
     {
@@ -239,12 +245,7 @@ public sealed partial class BattleManager
     /// </summary>
     public static List<int> MonsterPool(DataRow stage, IEnumerable<int> equippedRelics)
     {
-        int weight = BaseEliteWeight;
-        foreach (int relic in equippedRelics)
-        {
-            if (relic == RelicMoreElites) weight++;
-            else if (relic == RelicFewerElites) weight--;
-        }
+        int weight = EliteWeight(equippedRelics);
         var pool = new List<int>();
         for (int k = 1; k <= 3; k++)
         {
@@ -254,6 +255,18 @@ public sealed partial class BattleManager
             if (elite != -1) for (int n = 0; n < weight; n++) pool.Add(elite);
         }
         return pool;
+    }
+
+    /// <summary>How often an elite stands in a pool: 2, one more for each equipped relic 25, one fewer for each 26.</summary>
+    public static int EliteWeight(IEnumerable<int> equippedRelics)
+    {
+        int weight = BaseEliteWeight;
+        foreach (int relic in equippedRelics)
+        {
+            if (relic == RelicMoreElites) weight++;
+            else if (relic == RelicFewerElites) weight--;
+        }
+        return weight;
     }
 
     /// <summary>Starts the loading of the next battle.</summary>
@@ -317,19 +330,25 @@ public sealed partial class BattleManager
         for (int i = 0; i < trnMonsters.ChildCount; i++)
         {
             var slot = trnMonsters.GetChild(i);
-            if (slot.GetComponent<TweenAlpha>() is { } fade)
-            {
-                fade.From = 0;
-                fade.To = 1;
-                fade.ResetToBeginning();
-                fade.PlayForward();
-            }
-            O.N(slot);
-            SetMonsterPicture(slot, random.Range(0, 2) == 1 ? imgMonster2 : imgMonster);
+            ShowSlot(slot, random);
             if (slot.GetComponent<StateMonster>() is not { } monster) continue;
             (monster.maxHP, monster.baseAtk, monster.baseDef) = stats;
             FillPatterns(monster, row);
         }
+    }
+
+    /// <summary>A monster slot fades in and is shown with one of its two pictures, drawn at random.</summary>
+    void ShowSlot(Element slot, IRandom random)
+    {
+        if (slot.GetComponent<TweenAlpha>() is { } fade)
+        {
+            fade.From = 0;
+            fade.To = 1;
+            fade.ResetToBeginning();
+            fade.PlayForward();
+        }
+        O.N(slot);
+        SetMonsterPicture(slot, random.Range(0, 2) == 1 ? imgMonster2 : imgMonster);
     }
 
     /// <summary>The slot's picture from one of the two picture lists, and its glow when its holder has one.</summary>

@@ -12,6 +12,7 @@ public static class ScreenNames
     public const string Chapters = "chapters";
     public const string Deck = "deck", DeckName = "deck-name", DeckOverCount = "deck-over-count", DeckSlot = "deck-slot";
     public const string Craft = "craft", CraftResult = "craft-result";
+    public const string Challenge = "challenge";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the
@@ -61,3 +62,12 @@ public sealed record DeckEdited(int Deck, int Card, bool Added) : GameEvent("dec
 
 /// <summary>A card was crafted, for the tears it cost.</summary>
 public sealed record CardCrafted(int Card, int Tears) : GameEvent("card-crafted");
+
+/// <summary>A challenge run began (<paramref name="Resumed"/> false) or went on from its saved rung, paying the fee.</summary>
+public sealed record ChallengeEntered(int Rung, bool Resumed, int Fee) : GameEvent("challenge-entered");
+
+/// <summary>A card was picked for the challenge deck being built; <paramref name="Size"/> is the deck's size after it.</summary>
+public sealed record ChallengeCardPicked(int Card, int Size) : GameEvent("challenge-card-picked");
+
+/// <summary>A card of the three after a challenge boss rung was taken into the collection.</summary>
+public sealed record ChallengeRewardTaken(int Card) : GameEvent("challenge-reward");

@@ -135,6 +135,9 @@ public static class SaveKeys
     public const string ChallengeScore = "ChallengeScore";
     /// <summary>Dez's hit points carried to the next challenge stage.</summary>
     public const string ChallengeHP = "ChallengeHP";
+    /// <summary>Score of the current challenge run when its rung began: a resumed run replays the rung and counts
+    /// its kills again, so it starts the rung from this score, never from one its lost kills raised.</summary>
+    public const string ChallengeRungScore = "ChallengeRungScore";
     public const string BestStage = "BestStage";
     public const string BestScore = "BestScore";
 }

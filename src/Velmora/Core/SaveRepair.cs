@@ -102,6 +102,7 @@ public static class SaveRepair
         // A run in progress restarts at its first rung rather than being lost.
         Key(SaveKeys.ChallengeStage, AtLeast(1), Fix.NewGame, _ => 1),
         Key(SaveKeys.ChallengeScore, AtLeast(0)),
+        Key(SaveKeys.ChallengeRungScore, AtLeast(0)),
         Key(SaveKeys.ChallengeHP, AtLeast(1)),
         Key(SaveKeys.BestStage, AtLeast(0)),
         Key(SaveKeys.BestScore, AtLeast(0)),

@@ -95,7 +95,9 @@ public sealed partial class Singleton
         // Keys beyond the list are left as they are: relics are only ever gained.
         for (int n = 0; n < savRelics.Count; n++) s.SetInt(SaveKeys.Relic(n), savRelics[n]);
         for (int n = 0; n < savCountRelic.Count; n++) s.SetString(SaveKeys.RelicCount(n), SaveText.Flag(savCountRelic[n]));
-        for (int n = 0; n < savEquipRelic.Count; n++) s.SetInt(SaveKeys.RelicEquip(n), savEquipRelic[n]);
+        // The player's own equipment, never the challenge run's set worn in its place.
+        var equipped = OwnEquipRelic;
+        for (int n = 0; n < equipped.Count; n++) s.SetInt(SaveKeys.RelicEquip(n), equipped[n]);
     }
 
     public void SaveDecksNCards()

@@ -19,7 +19,8 @@ public static class CampaignLayout
         var d = battle.Driver;
         var language = core.Language;
         var navigator = core.Navigator;
-        void LeaveBattle() => navigator.BackTo(ScreenNames.Map);
+        // A challenge battle was entered from the challenge mode's screen, and goes back to it.
+        void LeaveBattle() => navigator.BackTo(core.Game.currStage == Stages.Challenge ? ScreenNames.Challenge : ScreenNames.Map);
         void Leads(Element? button, string to) => button?.RequireComponent<ButtonClick>().handlerList.Add(() => navigator.BackTo(to));
 
         Leads(d.objDeadUI.Find("Leave"), ScreenNames.Map);

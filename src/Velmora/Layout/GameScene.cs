@@ -52,6 +52,7 @@ public sealed class GameScene
         battle.Driver.scnLobby = lobby.Root;
         battle.Driver.eftUpgrade = lobby.Upgrade;
         game.scnLobby = lobby.Root;
+        ChallengeScreen.Build(rt, navigator, core.Screens, core.Language, battle.Driver);
         CampaignLayout.Wire(rt, core, battle);
         AngelsScreen.Build(rt, navigator, core.Screens, core.Language);
         ShopScreen.Build(rt, navigator, core.Screens, game, core.Language);

@@ -36,6 +36,7 @@ public static class LobbyScreen
         ("Angels", "Angels", "천사", "angel/small/0", ScreenNames.Angels),
         ("Shop", "Shop", "상점", "ui/relic/box", ScreenNames.Shop),
         ("Quests", "Quests", "퀘스트", "ui/check", ScreenNames.Quests),
+        ("Challenge", "Challenge", "도전", "ui/crystal", ScreenNames.Challenge),
     ];
 
     /// <summary>Room on the right for this many buttons.</summary>

@@ -28,8 +28,10 @@ public sealed class BattleBot
     /// <summary>Cards played, by card id.</summary>
     public Dictionary<int, int> Played { get; } = new();
 
-    /// <summary>Cards played in the current battle that leave it ("extinction").</summary>
-    public int Extinct { get; private set; }
+    /// <summary>Cards played in the current battle that leave it ("extinction"). A card is counted from the moment its play is taken: while its release still runs it has already left
+    /// the hand and, being consumed, goes to no pile.</summary>
+    public int Extinct => extinct + (pending is { extinct: true } p && StateCharacter.cntUseCardCurrTurn > p.before ? 1 : 0);
+    int extinct;
     int battle = -1;
 
     /// <summary>A card on its way: its id, whether it leaves the battle, and the turn's card count before it.</summary>
@@ -68,6 +70,10 @@ public sealed class BattleBot
         return true;
     }
 
+    /// <summary>A new visit of the battle screen begins (a challenge rung shows the screen afresh without hiding
+    /// it): its battles count from the start again, and none of the last visit's cards are consumed.</summary>
+    public void NewVisit() => battle = -1;
+
     /// <summary>Catches up with the battle: a new battle has none of the last one's consumed cards, and a card
     /// whose release is over is counted if it was played.</summary>
     public void Observe()
@@ -75,7 +81,7 @@ public sealed class BattleBot
         if (battle != driver.cntBattleWon)
         {
             battle = driver.cntBattleWon;
-            Extinct = 0;
+            extinct = 0;
         }
         if (!input.IsPlaying) Settle();
     }
@@ -88,7 +94,7 @@ public sealed class BattleBot
         if (StateCharacter.cntUseCardCurrTurn > p.before)
         {
             Played[p.id] = Played.GetValueOrDefault(p.id) + 1;
-            if (p.extinct) Extinct++;
+            if (p.extinct) extinct++;
         }
         else
         {

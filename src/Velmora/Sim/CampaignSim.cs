@@ -213,48 +213,29 @@ public static class CampaignSim
             if (DateText.TryRead(store.GetString(key), out var date)) store.SetString(key, DateText.Write(date + by));
     }
 
-    static void DeleteSave(string path)
-    {
-        foreach (var f in new[] { path, path + "-wal", path + "-shm" }) if (File.Exists(f)) File.Delete(f);
-    }
+    static void DeleteSave(string path) => SimSession.DeleteSave(path);
 
     enum Outcome { Won, Lost, Stalled }
 
     /// <summary>One session of the game on the headless host, over the save file.</summary>
-    sealed class World : IDisposable
+    sealed class World : SimSession
     {
-        readonly HeadlessHost host;
-        readonly GameScene scene;
-        readonly BattleBot bot;
         readonly CampaignOptions options;
 
-        World(HeadlessHost host, GameScene scene, CampaignOptions options)
+        World(string path, DateTime start, int seed, CampaignOptions options, double played, TextWriter? log, List<string> screens)
+            : base(path, start, seed, options.Tables, new ScreenTally(options.Events, screens), played, log)
         {
-            this.host = host;
-            this.scene = scene;
             Lobby = new LobbyBot(host, scene);
             this.options = options;
-            var input = scene.Battle.Root.RequireComponent<BattleInput>();
-            bot = new BattleBot(scene.Battle.Driver, scene.Battle.Dez, input);
-            Invariants = new BattleInvariants(scene.Battle.Driver, scene.Battle.Dez);
         }
 
         /// <summary>Opens a session over the save; its events are stamped after the <paramref name="played"/>
-        /// seconds of game time of the sessions before it.</summary>
+        /// seconds of game time of the sessions before it, and every screen it shows is noted in
+        /// <paramref name="screens"/>.</summary>
         public static World Open(string path, DateTime start, int seed, CampaignOptions options, double played, TextWriter? log,
-            List<string> screens)
-        {
-            var store = KeyValueStore.Open(path, log == null ? new MemoryLog() : new ConsoleLog());
-            var events = new ScreenTally(options.Events == null ? null : new LaterEvents(options.Events, played), screens);
-            var host = new HeadlessHost(new HeadlessOptions { Seed = seed, Start = start, Store = store, Events = events });
-            var scene = GameScene.Build(host.Runtime, new CoreSceneOptions { Tables = options.Tables });
-            host.Step();
-            return new World(host, scene, options);
-        }
+            List<string> screens) => new(path, start, seed, options, played, log, screens);
 
-        public Singleton Game => scene.Game;
         public LobbyBot Lobby { get; }
-        public KeyValueStore Store => host.Store;
         public CollectionBot Collection() => new(scene, host);
         public string StallReason { get; private set; } = "";
 
@@ -263,26 +244,8 @@ public static class CampaignSim
             StallReason = reason;
             return (Outcome.Stalled, revived, memory, upgrade);
         }
-        public DateTime Now => host.Clock.Now;
         public int QuestsClaimed { get; private set; }
         public int DailyResets => QuestManager.Instance?.cntReset ?? 0;
-        public double GameTime => host.Runtime.Time;
-        public BattleInvariants Invariants { get; }
-        BattleManager Driver => scene.Battle.Driver;
-
-        bool Shown(Element? e) => e != null && e.ActiveInHierarchy;
-
-        /// <summary>Runs the world until the condition holds, skipping idle time; false after the time given.</summary>
-        bool Until(Func<bool> done, double seconds)
-        {
-            double end = host.Runtime.Time + seconds;
-            while (!done())
-            {
-                if (host.Runtime.Time > end) return false;
-                host.SkipIdle(0.5);
-            }
-            return true;
-        }
 
         /// <summary>Leaves the title for the lobby (through the prologue on a first start), as the title's click
         /// does; null when the lobby or a later screen is shown, else what went wrong.</summary>
@@ -418,12 +381,6 @@ public static class CampaignSim
             }
             return Until(() => Shown(scene.Lobby.Root), 10) ? null : $"the {root.Name} did not lead to the lobby";
         }
-
-        public void Dispose()
-        {
-            host.Runtime.Quit();
-            host.Dispose();
-        }
     }
 
     /// <summary>Notes every screen shown, once, and passes the events on.</summary>
@@ -434,11 +391,5 @@ public static class CampaignSim
             if (e is ScreenShown shown && !screens.Contains(shown.Screen)) screens.Add(shown.Screen);
             next?.Write(time, e);
         }
-    }
-
-    /// <summary>A session's events with the game time of the sessions before it added.</summary>
-    sealed class LaterEvents(IEventSink events, double played) : IEventSink
-    {
-        public void Write(double time, GameEvent e) => events.Write(played + time, e);
     }
 }

@@ -150,16 +150,9 @@ public static class BattleWindowsLayout
         var cards = Ui.Node(rt, win, "Cards", 0, -20, 1200, 460);
         for (int i = 0; i < 3; i++)
         {
-            var card = CardViewLayout.Build(rt, cards, "Reward" + i, (i - 1) * 360, 0);
-            card.Element.LocalScale = new Vec3(1.3f, 1.3f, 1);
-            var turn = card.Element.AddComponent<TweenRotation>();
-            turn.From = new Vec3(0, 90, 0);
-            turn.To = Vec3.Zero;
-            turn.Duration = 0.4f;
-            turn.Ease = Ease.EaseOut;
-            card.Element.LocalEulerAngles = new Vec3(0, 90, 0);
-            card.Element.AddComponent<ClickArea>().Enabled = false;
-            card.Element.AddComponent<ButtonClick>();
+            var card = CardViewLayout.Turning(rt, cards, "Reward" + i, (i - 1) * 360, 1.3f, 0.4f);
+            card.Element.RequireComponent<ClickArea>().Enabled = false;
+            card.Element.AddComponent<ButtonClick>().handlerList.Add(driver.AddChallengeReward);
         }
         Ui.Fixed(rt, win, language, 131, "Title", 0, 330, Ui.Sizes.Huge, Ui.Colors.Gold).Bold = true;
         Ui.Fixed(rt, win, language, 132, "Hint", 0, -330, Ui.Sizes.Body, Ui.Colors.Text);

@@ -30,6 +30,21 @@ public static class CardViewLayout
         return face.AddComponent<StateCard>();
     }
 
+    /// <summary>A card view that is dealt face down and turns over with its rotation tween; it takes clicks.</summary>
+    public static StateCard Turning(Runtime rt, Element parent, string name, float x, float scale, float duration)
+    {
+        var card = Build(rt, parent, name, x);
+        card.Element.LocalScale = new Vec3(scale, scale, 1);
+        var turn = card.Element.AddComponent<TweenRotation>();
+        turn.From = new Vec3(0, 90, 0);
+        turn.To = Vec3.Zero;
+        turn.Duration = duration;
+        turn.Ease = Ease.EaseOut;
+        card.Element.LocalEulerAngles = new Vec3(0, 90, 0);
+        card.Element.AddComponent<ClickArea>();
+        return card;
+    }
+
     /// <summary>The five parts of a card view without a record (the thrown card, a cursor): the burning mark
     /// only when asked for.</summary>
     public static Element Face(Runtime rt, Element parent, string name, float x, float y, bool burnMark)
