@@ -43,7 +43,24 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls since <see cref="ResetCounters"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    public void ResetCounters() => DrawCalls = 0;
+    /// <summary>Quads since <see cref="ResetCounters"/>, and of them the glyph quads the font library handed in.</summary>
+    public int Quads { get; private set; }
+    public int GlyphQuads { get; private set; }
+
+    /// <summary>Draw calls that were needed because the next quad had another texture.</summary>
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Screen pixels covered by the quads (overdraw counts every time).</summary>
+    public double CoveredPixels { get; private set; }
+
+    public void ResetCounters()
+    {
+        DrawCalls = Quads = GlyphQuads = TextureSwitches = 0;
+        CoveredPixels = 0;
+    }
+
+    /// <summary>When set, every draw call of the frame is kept (texture, clip and vertices) so that it can be replayed bare.</summary>
+    public RecordedFrame? Recording { get; set; }
 
     /// <summary>Maps the font library's glyph corners (its pixels, x right, y down) to the screen.</summary>
     public Affine? GlyphTransform { get; set; }
@@ -51,8 +68,8 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Corners in screen pixels: top-left, top-right, bottom-left, bottom-right of the texture region.</summary>
     public void Add(Texture2D tex, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Rectangle src, Color color)
     {
-        if (tex != texture || quads == MaxQuads) Flush();
-        texture = tex;
+        Switch(tex);
+        Count(tl, tr, bl);
         float u0 = (float)src.Left / tex.Width, u1 = (float)src.Right / tex.Width;
         float v0 = (float)src.Top / tex.Height, v1 = (float)src.Bottom / tex.Height;
         int v = quads * 4;
@@ -66,15 +83,42 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     void IFontStashRenderer2.DrawQuad(Texture2D tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        if (tex != texture || quads == MaxQuads) Flush();
-        texture = tex;
+        Switch(tex);
         var map = GlyphTransform;
         int v = quads * 4;
         vertices[v] = Mapped(topLeft, map);
         vertices[v + 1] = Mapped(topRight, map);
         vertices[v + 2] = Mapped(bottomLeft, map);
         vertices[v + 3] = Mapped(bottomRight, map);
+        Count(vertices[v].Position, vertices[v + 1].Position, vertices[v + 2].Position);
+        GlyphQuads++;
         quads++;
+    }
+
+    void Switch(Texture2D tex)
+    {
+        if (tex != texture && quads > 0) TextureSwitches++;
+        if (tex != texture || quads == MaxQuads) Flush();
+        texture = tex;
+    }
+
+    // A parallelogram's area is the cross product of two of its edges.
+    void Count(Vector3 tl, Vector3 tr, Vector3 bl) => Count(new Vector2(tl.X, tl.Y), new Vector2(tr.X, tr.Y), new Vector2(bl.X, bl.Y));
+
+    void Count(Vector2 tl, Vector2 tr, Vector2 bl)
+    {
+        Quads++;
+        var u = tr - tl;
+        var w = bl - tl;
+        if (u.Y == 0 && w.X == 0)
+        {
+            // Upright: only the part inside the clip is painted.
+            var clip = device.ScissorRectangle;
+            float x0 = MathF.Max(clip.Left, MathF.Min(tl.X, tr.X)), x1 = MathF.Min(clip.Right, MathF.Max(tl.X, tr.X));
+            float y0 = MathF.Max(clip.Top, MathF.Min(tl.Y, bl.Y)), y1 = MathF.Min(clip.Bottom, MathF.Max(tl.Y, bl.Y));
+            CoveredPixels += MathF.Max(0, x1 - x0) * MathF.Max(0, y1 - y0);
+        }
+        else CoveredPixels += MathF.Abs(u.X * w.Y - u.Y * w.X);
     }
 
     static VertexPositionColorTexture Mapped(VertexPositionColorTexture vx, Affine? map)
@@ -103,8 +147,21 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         if (quads == 0 || texture == null) return;
         device.Textures[0] = texture;
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
+        Recording?.Add(texture, device.ScissorRectangle, vertices, quads);
         quads = 0;
         DrawCalls++;
+    }
+
+    /// <summary>Draws a recorded frame with nothing else: the floor a frame of these quads costs on this device.</summary>
+    public void Replay(RecordedFrame frame)
+    {
+        Begin();
+        foreach (var call in frame.Calls)
+        {
+            device.ScissorRectangle = call.Clip;
+            device.Textures[0] = call.Texture;
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, call.Vertices, 0, call.Vertices.Length, indices, 0, call.Vertices.Length / 2);
+        }
     }
 
     public void Dispose()
@@ -112,4 +169,17 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         effect.Dispose();
         rasterizer.Dispose();
     }
+}
+
+/// <summary>One frame's draw calls, copied as they were submitted.</summary>
+public sealed class RecordedFrame
+{
+    public readonly record struct Call(Texture2D Texture, Rectangle Clip, VertexPositionColorTexture[] Vertices);
+
+    readonly List<Call> calls = new();
+
+    public IReadOnlyList<Call> Calls => calls;
+
+    public void Add(Texture2D texture, Rectangle clip, VertexPositionColorTexture[] vertices, int quads) =>
+        calls.Add(new Call(texture, clip, vertices[..(quads * 4)]));
 }

@@ -14,6 +14,8 @@ public static class Scenes
     static readonly (string name, Action<Runtime> build)[] All =
     {
         ("game", BuildGame),
+        // Nothing at all: what opening the window costs, the floor for the start-up figures.
+        ("blank", _ => { }),
         ("map", rt => Later(Game(rt, false), g => g.OpenMap())),
         ("map-ko", rt => Later(Game(rt, true), g => g.OpenMap())),
         ("memory", rt => ShowMemory(Game(rt, false), 3)),
@@ -29,7 +31,7 @@ public static class Scenes
     public static readonly IReadOnlyList<string> Names = All.Select(s => s.name).ToArray();
 
     /// <summary>The screens drawn without the game's tables; every other one reads them.</summary>
-    static readonly string[] WithoutTables = ["demo", "stress", CheckScreen.Name];
+    static readonly string[] WithoutTables = ["blank", "demo", "stress", CheckScreen.Name];
 
     public static bool ReadsTables(string name) => !WithoutTables.Contains(name);
 
