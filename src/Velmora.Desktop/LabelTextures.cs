@@ -153,7 +153,7 @@ public sealed class LabelTextures : IDisposable
         float unitsPerPixel = e.FontSize / e.Pixels;
         float lineHeight = TextMetrics.LineHeight(e.FontSize) / unitsPerPixel, fontLine = font.LineHeight;
         float reach = MathF.Max(1, e.Pixels / 14f);
-        e.Pad = MathF.Ceiling(reach) + 3;
+        e.Pad = MathF.Ceiling(reach) + 1;
         e.Width = 0;
         e.Glyphs = 0;
         foreach (var line in e.Lines)

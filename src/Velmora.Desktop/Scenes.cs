@@ -14,8 +14,6 @@ public static class Scenes
     static readonly (string name, Action<Runtime> build)[] All =
     {
         ("game", BuildGame),
-        // Nothing at all: what opening the window costs, the floor for the start-up figures.
-        ("blank", _ => { }),
         ("map", rt => Later(Game(rt, false), g => g.OpenMap())),
         ("map-ko", rt => Later(Game(rt, true), g => g.OpenMap())),
         ("memory", rt => ShowMemory(Game(rt, false), 3)),
@@ -26,6 +24,8 @@ public static class Scenes
         ("battle", rt => BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.ThreeSmall)),
         ("battle-boss", rt => BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.Boss)),
         (CheckScreen.Name, CheckScreen.Build),
+        // Nothing at all: what opening the window costs, the floor for the start-up figures.
+        ("blank", _ => { }),
     };
 
     public static readonly IReadOnlyList<string> Names = All.Select(s => s.name).ToArray();
