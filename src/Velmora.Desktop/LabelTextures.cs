@@ -93,9 +93,8 @@ public sealed class LabelTextures : IDisposable
         var previous = device.GetRenderTargets();
         atlas ??= NewAtlas();
         device.SetRenderTarget(atlas);
-        device.ScissorRectangle = new Rectangle(0, 0, AtlasSize, AtlasSize);
         Wipe();
-        batch.Begin();
+        batch.Begin(new Rectangle(0, 0, AtlasSize, AtlasSize));
         bool startedOver = false;
         for (int i = 0; i < pending.Count; i++)
         {

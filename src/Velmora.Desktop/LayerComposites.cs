@@ -167,8 +167,7 @@ public sealed class LayerComposites : IDisposable
         device.SetRenderTarget(c.Target);
         device.Clear(Color.Transparent);
         var whole = new Rectangle(0, 0, w, h);
-        device.ScissorRectangle = whole;
-        batch.Begin();
+        batch.Begin(whole);
         // The element's units to the picture's pixels: top-left origin, y down, as on the screen.
         var toPicture = new Affine(ppu, 0, 0, -ppu, -minX * ppu, (minY + c.Bounds.H) * ppu);
         for (int i = 0; i < c.Layers.Length; i++)

@@ -13,14 +13,23 @@ namespace Velmora.Desktop;
 /// </summary>
 public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 {
-    const int MaxQuads = 4096;
+    /// <summary>Quads held before they are sent; 16-bit indices reach 16,383 quads.</summary>
+    const int MaxQuads = 16_000;
     readonly GraphicsDevice device;
     readonly SpriteEffect effect;
     readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    readonly DynamicVertexBuffer vertexBuffer;
+    readonly IndexBuffer indexBuffer;
     readonly short[] indices = new short[MaxQuads * 6];
     readonly RasterizerState rasterizer = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    readonly List<Run> runs = new();
     Texture2D? texture;
-    int quads;
+    Rectangle clip;
+    // Quads held in all, and where the run being collected starts.
+    int quads, runStart;
+
+    /// <summary>Quads that share a texture and a clip: one draw call.</summary>
+    readonly record struct Run(Texture2D Texture, Rectangle Clip, int First, int Count);
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -36,6 +45,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
             indices[i + 4] = (short)(v + 3);
             indices[i + 5] = (short)(v + 2);
         }
+        vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, vertices.Length, BufferUsage.WriteOnly);
+        indexBuffer = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
+        indexBuffer.SetData(indices);
     }
 
     public GraphicsDevice GraphicsDevice => device;
@@ -64,6 +76,14 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     /// <summary>Maps the font library's glyph corners (its pixels, x right, y down) to the screen.</summary>
     public Affine? GlyphTransform { get; set; }
+
+    /// <summary>The scissor rectangle for the quads that follow.</summary>
+    public void SetClip(Rectangle r)
+    {
+        if (r == clip) return;
+        EndRun();
+        clip = r;
+    }
 
     /// <summary>Corners in screen pixels: top-left, top-right, bottom-left, bottom-right of the texture region.</summary>
     public void Add(Texture2D tex, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Rectangle src, Color color)
@@ -97,8 +117,10 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     void Switch(Texture2D tex)
     {
-        if (tex != texture && quads > 0) TextureSwitches++;
-        if (tex != texture || quads == MaxQuads) Flush();
+        if (quads == MaxQuads) Flush();
+        if (tex == texture) return;
+        if (quads > runStart) TextureSwitches++;
+        EndRun();
         texture = tex;
     }
 
@@ -113,7 +135,6 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         if (u.Y == 0 && w.X == 0)
         {
             // Upright: only the part inside the clip is painted.
-            var clip = device.ScissorRectangle;
             float x0 = MathF.Max(clip.Left, MathF.Min(tl.X, tr.X)), x1 = MathF.Min(clip.Right, MathF.Max(tl.X, tr.X));
             float y0 = MathF.Max(clip.Top, MathF.Min(tl.Y, bl.Y)), y1 = MathF.Min(clip.Bottom, MathF.Max(tl.Y, bl.Y));
             CoveredPixels += MathF.Max(0, x1 - x0) * MathF.Max(0, y1 - y0);
@@ -131,43 +152,69 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         return vx;
     }
 
-    /// <summary>Sets the device up for a frame of quads (the render target and its size must be in place).</summary>
-    public void Begin()
+    /// <summary>Sets the device up for quads into the current render target (which must be in place), clipped to
+    /// <paramref name="clipTo"/>.</summary>
+    public void Begin(Rectangle clipTo)
     {
         device.BlendState = BlendState.AlphaBlend; // premultiplied, like the pictures and the glyph atlas
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = rasterizer;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         effect.CurrentTechnique.Passes[0].Apply();
+        clip = clipTo;
     }
 
-    /// <summary>Draws what is collected with the device's current scissor rectangle.</summary>
+    void EndRun()
+    {
+        if (quads > runStart && texture != null) runs.Add(new Run(texture, clip, runStart, quads - runStart));
+        runStart = quads;
+    }
+
+    /// <summary>Sends what is collected: every vertex in one upload, then one draw call a run.</summary>
     public void Flush()
     {
-        if (quads == 0 || texture == null) return;
-        device.Textures[0] = texture;
-        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
-        Recording?.Add(texture, device.ScissorRectangle, vertices, quads);
-        quads = 0;
-        DrawCalls++;
+        EndRun();
+        if (runs.Count > 0)
+        {
+            vertexBuffer.SetData(vertices, 0, quads * 4, SetDataOptions.Discard);
+            device.SetVertexBuffer(vertexBuffer);
+            device.Indices = indexBuffer;
+            foreach (var run in runs)
+            {
+                device.ScissorRectangle = run.Clip;
+                device.Textures[0] = run.Texture;
+                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, run.First * 4, 0, run.Count * 2);
+                Recording?.Add(run.Texture, run.Clip, vertices, run.First, run.Count);
+                DrawCalls++;
+            }
+            runs.Clear();
+        }
+        quads = runStart = 0;
     }
 
     /// <summary>Draws a recorded frame with nothing else: the floor a frame of these quads costs on this device.</summary>
-    public void Replay(RecordedFrame frame)
+    public void Replay(RecordedFrame frame, Rectangle screen)
     {
-        Begin();
+        Begin(screen);
         foreach (var call in frame.Calls)
         {
-            device.ScissorRectangle = call.Clip;
-            device.Textures[0] = call.Texture;
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, call.Vertices, 0, call.Vertices.Length, indices, 0, call.Vertices.Length / 2);
+            if (quads + call.Vertices.Length / 4 > MaxQuads) Flush();
+            SetClip(call.Clip);
+            if (call.Texture != texture) EndRun();
+            texture = call.Texture;
+            Array.Copy(call.Vertices, 0, vertices, quads * 4, call.Vertices.Length);
+            quads += call.Vertices.Length / 4;
+            EndRun();
         }
+        Flush();
     }
 
     public void Dispose()
     {
         effect.Dispose();
         rasterizer.Dispose();
+        vertexBuffer.Dispose();
+        indexBuffer.Dispose();
     }
 }
 
@@ -180,6 +227,6 @@ public sealed class RecordedFrame
 
     public IReadOnlyList<Call> Calls => calls;
 
-    public void Add(Texture2D texture, Rectangle clip, VertexPositionColorTexture[] vertices, int quads) =>
-        calls.Add(new Call(texture, clip, vertices[..(quads * 4)]));
+    public void Add(Texture2D texture, Rectangle clip, VertexPositionColorTexture[] vertices, int first, int quads) =>
+        calls.Add(new Call(texture, clip, vertices[(first * 4)..((first + quads) * 4)]));
 }

@@ -80,10 +80,9 @@ public sealed class Renderer : IDisposable
         canvas = Rectangle.Intersect(canvas, new Rectangle(0, 0, device.Viewport.Width, device.Viewport.Height));
         batch.ResetCounters();
         VisibleGlyphs = kept = 0;
-        batch.Begin();
         scissor = canvas;
-        device.ScissorRectangle = canvas;
-        DrawTree(rt.Root, canvas, 1);
+        batch.Begin(canvas);
+        DrawTree(rt.Root, Affine.Identity, canvas, 1);
         batch.Flush();
         DrawCalls = batch.DrawCalls;
         TextQuads = batch.GlyphQuads + kept;
@@ -98,19 +97,17 @@ public sealed class Renderer : IDisposable
 
     internal void Clip(Rectangle r)
     {
-        if (r == scissor) return;
-        batch.Flush();
         scissor = r;
-        device.ScissorRectangle = r;
+        batch.SetClip(r);
     }
 
-    void DrawTree(Element e, Rectangle clip, float parentAlpha)
+    void DrawTree(Element e, Affine parentTransform, Rectangle clip, float parentAlpha)
     {
         if (!e.ActiveInHierarchy) return;
         // Alpha multiplies down the tree: below a clear element nothing can show.
         float alpha = parentAlpha * e.Alpha;
         if (alpha <= 0) return;
-        var world = e.WorldTransform;
+        var world = e.WorldTransformUnder(parentTransform);
         // An element turned edge-on has no area, and neither has anything inside it.
         if (MathF.Abs(world.A * world.D - world.B * world.C) < 1e-9f) return;
         var toScreen = screen * world;
@@ -125,7 +122,8 @@ public sealed class Renderer : IDisposable
             clip = Rectangle.Intersect(clip, Outward(a.X, a.Y, b.X, b.Y));
             if (clip.Width <= 0 || clip.Height <= 0) return;
         }
-        for (int i = 0; i < e.ChildCount; i++) DrawTree(e.GetChild(i), clip, alpha);
+        var children = e.ChildTransformFrom(world);
+        for (int i = 0; i < e.ChildCount; i++) DrawTree(e.GetChild(i), children, clip, alpha);
     }
 
     internal void DrawImage(Image image, Affine toScreen, float alpha, Rectangle clip)

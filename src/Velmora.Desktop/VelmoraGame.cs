@@ -288,7 +288,8 @@ public sealed class VelmoraGame : Game
     void DrawFloor(double start)
     {
         GraphicsDevice.Clear(Color.Black);
-        renderer!.Batch.Replay(floorFrame!);
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer!.Batch.Replay(floorFrame!, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight));
         double end = watch.Elapsed.TotalMilliseconds;
         floorCpuTimes.Add(end - start);
         if (end - floorStart >= options.BenchSeconds!.Value * 1000) { Report(); Exit(); }
