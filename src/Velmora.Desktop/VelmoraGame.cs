@@ -309,7 +309,9 @@ public sealed class VelmoraGame : Game
             var full = Path.GetFullPath(file);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             using (var stream = File.Create(full)) renderer!.WritePng(runtime, w, h, stream);
-            Console.WriteLine($"screenshot: {full} ({w}x{h}) after {runtime.Time:0.###} s of game time; first frame {startupMs:0} ms after start");
+            double written = (DateTime.Now - processStart).TotalMilliseconds;
+            Console.WriteLine($"screenshot: {full} ({w}x{h}) after {runtime.Time:0.###} s of game time; first frame {startupMs:0} ms after start, " +
+                              $"written with every picture {written:0} ms after start");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
