@@ -21,12 +21,16 @@ public sealed class LabelTextures : IDisposable
     /// <summary>At most this many labels are remembered before the texture starts over.</summary>
     const int MaxEntries = 4096;
 
+    /// <summary>A label that changed again within this many frames (a counter running, a growing title) is drawn
+    /// from the font until it has held still this long: keeping it would cost more than it saves.</summary>
+    const int SettleFrames = 30;
+
     readonly GraphicsDevice device;
     readonly QuadBatch batch;
     readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> pending = new();
     RenderTarget2D? atlas;
-    int shelfX, shelfY, shelfHeight;
+    int shelfX, shelfY, shelfHeight, frame;
     bool wipe;
 
     /// <summary>What a label looked like when it was put here, and where it is.</summary>
@@ -45,7 +49,8 @@ public sealed class LabelTextures : IDisposable
         /// <summary>The widest line in font pixels.</summary>
         public float Width;
         public int Glyphs;
-        public bool Ready, Pending, TooLarge;
+        public bool Ready, Pending, TooLarge, Restless;
+        public int ChangedAt = int.MinValue / 2;
 
         public bool Shows(Label l, int px) => ReferenceEquals(Lines, l.Lines) && Bold == l.Bold && Pixels == px &&
             FontSize == l.FontSize && Color == l.Color && Outline == l.OutlineColor && Align == l.Align;
@@ -59,6 +64,9 @@ public sealed class LabelTextures : IDisposable
 
     public Texture2D? Texture => atlas;
 
+    /// <summary>Counts frames, for telling a label that keeps changing from one that changed once.</summary>
+    public void NextFrame() => frame++;
+
     /// <summary>The kept picture of the label as it is now, or null (then it is queued and drawn from the font this time).</summary>
     public Entry? Find(Label label, int px)
     {
@@ -68,7 +76,18 @@ public sealed class LabelTextures : IDisposable
             e = new Entry { Label = label };
             entries[label] = e;
         }
-        if (e.Shows(label, px)) return e.Ready ? e : null;
+        if (e.Shows(label, px))
+        {
+            if (e.Ready) return e;
+            if (e.Restless && frame - e.ChangedAt >= SettleFrames)
+            {
+                e.Restless = false;
+                Queue(e);
+            }
+            return null;
+        }
+        e.Restless = frame - e.ChangedAt < SettleFrames;
+        e.ChangedAt = frame;
         e.Lines = label.Lines;
         e.Bold = label.Bold;
         e.Pixels = px;
@@ -77,12 +96,15 @@ public sealed class LabelTextures : IDisposable
         e.Outline = label.OutlineColor;
         e.Align = label.Align;
         e.Ready = e.TooLarge = false;
-        if (!e.Pending)
-        {
-            e.Pending = true;
-            pending.Add(e);
-        }
+        if (!e.Restless) Queue(e);
         return null;
+    }
+
+    void Queue(Entry e)
+    {
+        if (e.Pending) return;
+        e.Pending = true;
+        pending.Add(e);
     }
 
     /// <summary>Draws the labels queued since the last call into the texture. Call it outside a frame: the render

@@ -80,6 +80,7 @@ public sealed class Renderer : IDisposable
         canvas = Rectangle.Intersect(canvas, new Rectangle(0, 0, device.Viewport.Width, device.Viewport.Height));
         batch.ResetCounters();
         VisibleGlyphs = kept = 0;
+        labels.NextFrame();
         scissor = canvas;
         batch.Begin(canvas);
         DrawTree(rt.Root, Affine.Identity, canvas, 1);
