@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public (int Width, int Height) ScreenshotSize { get; init; } = (1920, 1080);
     /// <summary>Run uncapped for this many seconds and print frame times.</summary>
     public float? BenchSeconds { get; init; }
+    /// <summary>After the bench, replay one recorded frame bare for as long again and print both.</summary>
+    public bool BenchFloor { get; init; }
     /// <summary>Which screen the host shows until the game's own screens exist.</summary>
     public string Scene { get; init; } = Scenes.Default;
     public string? SaveFile { get; init; }
@@ -75,7 +77,8 @@ public static class CommandLine
           --screenshot FILE      run, write the canvas to FILE (PNG) and exit
           --after SECONDS        game seconds to run before the screenshot (default 1)
           --screenshot-size WxH  screenshot size in pixels, letterboxed like a window (default 1920x1080)
-          --bench SECONDS        run uncapped for SECONDS and print frame times
+          --bench SECONDS        run uncapped for SECONDS and print frame times (the last line one JSON object)
+          --bench-floor          with --bench: then replay one recorded frame bare for as long and add its figures
           --gallery DIR          write a contact sheet of every picture family into DIR and exit
           --tour DIR             draw every screen and window in English and Korean into DIR/NAME-en|ko.png,
                                    print the files and exit (--screenshot-size sets their size)
@@ -162,6 +165,9 @@ public static class CommandLine
                     if (!TrySeconds(Value(), allowZero: false, out float bench)) return Fail($"{arg} needs a number of seconds above 0, at most 3600.");
                     o = o with { BenchSeconds = bench };
                     break;
+                case "--bench-floor":
+                    o = o with { BenchFloor = true };
+                    break;
                 case "--scene":
                     var scene = Value();
                     if (scene == null || !Scenes.Names.Contains(scene)) return Fail($"{arg} needs one of: {string.Join(", ", Scenes.Names)}.");
@@ -240,6 +246,7 @@ public static class CommandLine
         if (new[] { o.ScreenshotFile != null, o.BenchSeconds != null, o.GalleryDir != null, o.TourDir != null }.Count(m => m) > 1)
             return Fail("--screenshot, --bench, --gallery and --tour cannot be used together.");
         if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");
+        if (o.BenchFloor && o.BenchSeconds == null) return Fail("--bench-floor only goes with --bench.");
         if (challenge)
         {
             if (campaign || o.Sim) return Fail("--sim-challenge does not go with --sim or --sim-campaign.");

@@ -88,6 +88,8 @@ public sealed class PictureTextures : IDisposable
             tex.SetData(level, null, chain.Levels[level], 0, chain.Levels[level].Length);
         tex.Name = name;
         e.Texture = tex;
+        // The pixels live on the graphics side now; the finished load would otherwise hold them for good.
+        e.Load = null;
     }
 
     public void Dispose()

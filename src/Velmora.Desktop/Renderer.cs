@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using FontStashSharp;
 using Velmora.Platform;
 using Color = Microsoft.Xna.Framework.Color;
 
@@ -18,6 +19,8 @@ public sealed class Renderer : IDisposable
     readonly QuadBatch batch;
     readonly PictureTextures pictures;
     readonly Fonts fonts;
+    readonly LabelTextures labels;
+    readonly LayerComposites layers;
     Rectangle scissor;
     Affine screen;
     float scale;
@@ -29,6 +32,8 @@ public sealed class Renderer : IDisposable
         pictures = new PictureTextures(device, art, log);
         this.fonts = fonts;
         batch = new QuadBatch(device);
+        labels = new LabelTextures(device, batch);
+        layers = new LayerComposites(device, batch, pictures, this);
     }
 
     /// <summary>Draw calls in the last frame.</summary>
@@ -38,6 +43,21 @@ public sealed class Renderer : IDisposable
     /// is as ready as it will be).</summary>
     public bool PictureReady(string name) => pictures.IsReady(name);
 
+    /// <summary>The quads of the last frame and what they cost; <see cref="QuadBatch.Recording"/> keeps them.</summary>
+    public QuadBatch Batch => batch;
+
+    /// <summary>Letters shown in the last frame, and the quads that drew text: glyphs from the font and kept labels.</summary>
+    public int VisibleGlyphs { get; private set; }
+    public int TextQuads { get; private set; }
+
+    /// <summary>Puts the labels that changed into their kept pictures; call it before the frame's render target is
+    /// cleared (it sets the render target again).</summary>
+    public void Prepare()
+    {
+        labels.Prepare(fonts);
+        layers.Prepare();
+    }
+
     /// <summary>Draws the tree into a picture of the runtime's screen size and writes it as a PNG. The first pass
     /// asks for every picture on screen; once they have all arrived the second pass draws them.</summary>
     public void WritePng(Runtime rt, int width, int height, Stream stream)
@@ -46,6 +66,7 @@ public sealed class Renderer : IDisposable
         device.SetRenderTarget(target);
         Draw(rt, rt.Input.Viewport, rt.Input.Scale);
         pictures.Complete();
+        Prepare();
         device.Clear(Color.Black);
         Draw(rt, rt.Input.Viewport, rt.Input.Scale);
         device.SetRenderTarget(null);
@@ -62,32 +83,40 @@ public sealed class Renderer : IDisposable
         var canvas = Outward(viewport.x, viewport.y, viewport.x + viewport.w, viewport.y + viewport.h);
         canvas = Rectangle.Intersect(canvas, new Rectangle(0, 0, device.Viewport.Width, device.Viewport.Height));
         batch.ResetCounters();
-        batch.Begin();
+        VisibleGlyphs = kept = 0;
+        labels.NextFrame();
         scissor = canvas;
-        device.ScissorRectangle = canvas;
-        DrawTree(rt.Root, canvas, 1);
+        batch.Begin(canvas);
+        DrawTree(rt.Root, Affine.Identity, canvas, 1);
         batch.Flush();
         DrawCalls = batch.DrawCalls;
+        TextQuads = batch.GlyphQuads + kept;
     }
 
-    void Clip(Rectangle r)
+    int kept;
+
+    /// <summary>True when a quad lies wholly outside the clip (a banner waiting off screen): it is not drawn.</summary>
+    internal static bool Outside(Rectangle clip, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) <= clip.Left || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) >= clip.Right ||
+        MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) <= clip.Top || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) >= clip.Bottom;
+
+    internal void Clip(Rectangle r)
     {
-        if (r == scissor) return;
-        batch.Flush();
         scissor = r;
-        device.ScissorRectangle = r;
+        batch.SetClip(r);
     }
 
-    void DrawTree(Element e, Rectangle clip, float parentAlpha)
+    void DrawTree(Element e, Affine parentTransform, Rectangle clip, float parentAlpha)
     {
         if (!e.ActiveInHierarchy) return;
         // Alpha multiplies down the tree: below a clear element nothing can show.
         float alpha = parentAlpha * e.Alpha;
         if (alpha <= 0) return;
-        var world = e.WorldTransform;
+        var world = e.WorldTransformUnder(parentTransform);
         // An element turned edge-on has no area, and neither has anything inside it.
         if (MathF.Abs(world.A * world.D - world.B * world.C) < 1e-9f) return;
         var toScreen = screen * world;
+        if (e.GetComponent<ComposedLayers>() is { IsLive: true } && layers.TryDraw(e, toScreen, scale * world.ScaleY, alpha, clip)) return;
         if (e.GetComponent<Image>() is { IsLive: true } image) DrawImage(image, toScreen, alpha, clip);
         if (e.GetComponent<Label>() is { IsLive: true } label) DrawLabel(label, world, toScreen, alpha, clip);
         if (e.GetComponent<ScrollPanel>() is { IsLive: true })
@@ -98,10 +127,11 @@ public sealed class Renderer : IDisposable
             clip = Rectangle.Intersect(clip, Outward(a.X, a.Y, b.X, b.Y));
             if (clip.Width <= 0 || clip.Height <= 0) return;
         }
-        for (int i = 0; i < e.ChildCount; i++) DrawTree(e.GetChild(i), clip, alpha);
+        var children = e.ChildTransformFrom(world);
+        for (int i = 0; i < e.ChildCount; i++) DrawTree(e.GetChild(i), children, clip, alpha);
     }
 
-    void DrawImage(Image image, Affine toScreen, float alpha, Rectangle clip)
+    internal void DrawImage(Image image, Affine toScreen, float alpha, Rectangle clip)
     {
         var e = image.Element;
         float a = image.Color.A * alpha, fill = Math.Clamp(image.FillAmount, 0, 1);
@@ -129,11 +159,12 @@ public sealed class Renderer : IDisposable
             x1 = x0 + e.Width * (solid ? fill : (float)cols / texture.Width);
         }
         Clip(clip);
-        batch.Add(texture, Corner(toScreen, x0, y1), Corner(toScreen, x1, y1), Corner(toScreen, x0, y0), Corner(toScreen, x1, y0),
-            src, Premultiply(image.Color, a));
+        Vector2 tl = Corner(toScreen, x0, y1), tr = Corner(toScreen, x1, y1), bl = Corner(toScreen, x0, y0), br = Corner(toScreen, x1, y0);
+        if (Outside(clip, tl, tr, bl, br)) return;
+        batch.Add(texture, tl, tr, bl, br, src, Premultiply(image.Color, a));
     }
 
-    static Vector2 Corner(Affine m, float x, float y)
+    internal static Vector2 Corner(Affine m, float x, float y)
     {
         var p = m.Apply(new Vec2(x, y));
         return new Vector2(p.X, p.Y);
@@ -157,10 +188,16 @@ public sealed class Renderer : IDisposable
         var outline = Premultiply(label.OutlineColor, outlineA);
         float reach = MathF.Max(1, px / 14f);
         Clip(clip);
+        if (labels.Find(label, px) is { } entry && labels.Texture is { } atlas)
+        {
+            DrawKept(label, entry, atlas, toScreen, unitsPerPixel, top, alpha);
+            return;
+        }
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Length == 0) continue;
+            VisibleGlyphs += LabelTextures.VisibleGlyphs(line);
             float width = font.MeasureString(line).X * unitsPerPixel;
             float x = label.Align switch
             {
@@ -172,16 +209,49 @@ public sealed class Renderer : IDisposable
             float y = top - i * lineHeight - (lineHeight - fontLine) / 2;
             // The font lays glyphs out in its own pixels, right and down from the line's top-left corner.
             var glyphs = toScreen * new Affine(unitsPerPixel, 0, 0, -unitsPerPixel, x, y);
-            if (outlineA > 0)
-                foreach (var d in OutlineDirections)
-                {
-                    batch.GlyphTransform = glyphs with { Tx = glyphs.Tx + d.X * reach, Ty = glyphs.Ty + d.Y * reach };
-                    font.DrawText(batch, line, Vector2.Zero, outline);
-                }
-            batch.GlyphTransform = glyphs;
-            if (a > 0) font.DrawText(batch, line, Vector2.Zero, color);
+            DrawLine(batch, font, line, glyphs, reach, outlineA > 0 ? outline : null, a > 0 ? color : null);
         }
+    }
+
+    /// <summary>One line of glyphs through <paramref name="glyphs"/>: the outline (eight copies moved by
+    /// <paramref name="reach"/> pixels) first, then the letters.</summary>
+    internal static void DrawLine(QuadBatch batch, SpriteFontBase font, string line, Affine glyphs, float reach, Color? outline, Color? color)
+    {
+        if (outline is { } o)
+            foreach (var d in OutlineDirections)
+            {
+                batch.GlyphTransform = glyphs with { Tx = glyphs.Tx + d.X * reach, Ty = glyphs.Ty + d.Y * reach };
+                font.DrawText(batch, line, Vector2.Zero, o);
+            }
+        batch.GlyphTransform = glyphs;
+        if (color is { } c) font.DrawText(batch, line, Vector2.Zero, c);
         batch.GlyphTransform = null;
+    }
+
+    /// <summary>A label from its kept picture: one quad where the font's glyph quads would have gone. Kept upright at
+    /// the size it was made, it lands on whole pixels, so the picture is copied rather than filtered again.</summary>
+    void DrawKept(Label label, LabelTextures.Entry entry, Texture2D atlas, Affine toScreen, float unitsPerPixel, float top, float alpha)
+    {
+        float width = entry.Width * unitsPerPixel, half = label.Element.Width / 2;
+        float left = label.Align switch
+        {
+            TextAlign.Left => -half,
+            TextAlign.Right => half - width,
+            _ => -width / 2,
+        };
+        var glyphs = toScreen * new Affine(unitsPerPixel, 0, 0, -unitsPerPixel, left, top);
+        var slot = entry.Slot;
+        float x0 = -entry.Pad, y0 = entry.Top - entry.Pad, x1 = x0 + slot.Width, y1 = y0 + slot.Height;
+        if (MathF.Abs(glyphs.B) < 1e-4f && MathF.Abs(glyphs.C) < 1e-4f)
+        {
+            var corner = glyphs.Apply(new Vec2(x0, y0));
+            glyphs = glyphs with { Tx = glyphs.Tx + MathF.Round(corner.X) - corner.X, Ty = glyphs.Ty + MathF.Round(corner.Y) - corner.Y };
+        }
+        Vector2 tl = Corner(glyphs, x0, y0), tr = Corner(glyphs, x1, y0), bl = Corner(glyphs, x0, y1), br = Corner(glyphs, x1, y1);
+        if (Outside(scissor, tl, tr, bl, br)) return;
+        VisibleGlyphs += entry.Glyphs;
+        kept++;
+        batch.Add(atlas, tl, tr, bl, br, slot, new Color(alpha, alpha, alpha, alpha));
     }
 
     static readonly Vector2[] OutlineDirections =
@@ -197,7 +267,7 @@ public sealed class Renderer : IDisposable
         return new Rectangle(l, t, Math.Max(0, r - l), Math.Max(0, b - t));
     }
 
-    static Color Premultiply(Rgba c, float alpha)
+    internal static Color Premultiply(Rgba c, float alpha)
     {
         alpha = Math.Clamp(alpha, 0, 1);
         return new Color(c.R * alpha, c.G * alpha, c.B * alpha, alpha);
@@ -205,6 +275,8 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        labels.Dispose();
+        layers.Dispose();
         batch.Dispose();
         pictures.Dispose();
     }

@@ -26,12 +26,14 @@ public static class Scenes
         ("battle", rt => BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.ThreeSmall)),
         ("battle-boss", rt => BattlePreview.Build(rt, rt.Root, BattlePreview.Lineup.Boss)),
         (CheckScreen.Name, CheckScreen.Build),
+        // Nothing at all: what opening the window costs, the floor for the start-up figures.
+        ("blank", _ => { }),
     };
 
     public static readonly IReadOnlyList<string> Names = All.Select(s => s.name).ToArray();
 
     /// <summary>The screens drawn without the game's tables; every other one reads them.</summary>
-    static readonly string[] WithoutTables = ["demo", "stress", CheckScreen.Name];
+    static readonly string[] WithoutTables = ["blank", "demo", "stress", CheckScreen.Name];
 
     public static bool ReadsTables(string name) => !WithoutTables.Contains(name);
 

@@ -47,9 +47,16 @@ public sealed class VelmoraGame : Game
     Point windowedSize;
 
     readonly Stopwatch watch = Stopwatch.StartNew();
-    readonly FrameStats cpuTimes = new(), wallTimes = new();
-    double updateStarted = double.NaN, updateMs, benchStart = double.NaN;
+    readonly FrameStats cpuTimes = new(), wallTimes = new(), allocations = new();
+    readonly FrameStats floorCpuTimes = new(), floorWallTimes = new();
+    double updateStarted = double.NaN, updateMs, benchStart = double.NaN, floorStart = double.NaN;
+    long allocatedBefore;
     double? startupMs;
+    RecordedFrame? floorFrame;
+    FrameCounts counts;
+
+    /// <summary>What one frame drew, read from the renderer after it.</summary>
+    readonly record struct FrameCounts(int Quads, int GlyphQuads, int VisibleGlyphs, int DrawCalls, int TextureSwitches, double CoveredScreens);
 
     /// <summary>Set from a signal handler (Ctrl+C, a terminal closing, a session ending): leave as if the window closed.</summary>
     volatile bool exitRequested;
@@ -153,8 +160,17 @@ public sealed class VelmoraGame : Game
     protected override void Update(GameTime gameTime)
     {
         double now = watch.Elapsed.TotalMilliseconds;
+        if (ReplayingFloor)
+        {
+            if (!double.IsNaN(updateStarted)) floorWallTimes.Add(now - updateStarted);
+            updateStarted = now;
+            if (exitRequested) Exit();
+            base.Update(gameTime);
+            return;
+        }
         if (!double.IsNaN(updateStarted) && Measuring(now)) wallTimes.Add(now - updateStarted);
         updateStarted = now;
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
         if (options.ScreenshotFile != null)
         {
@@ -219,17 +235,34 @@ public sealed class VelmoraGame : Game
 
     bool Pressed(KeyboardState keys, Keys k) => keys.IsKeyDown(k) && keysBefore.IsKeyUp(k);
 
+    bool ReplayingFloor => !double.IsNaN(floorStart);
+
     protected override void Draw(GameTime gameTime)
     {
         double start = watch.Elapsed.TotalMilliseconds;
+        if (ReplayingFloor)
+        {
+            DrawFloor(start);
+            base.Draw(gameTime);
+            return;
+        }
         if (options.ScreenshotFile == null)
         {
+            renderer!.Prepare();
             GraphicsDevice.Clear(Color.Black);
-            renderer!.Draw(runtime, runtime.Input.Viewport, runtime.Input.Scale);
+            renderer.Draw(runtime, runtime.Input.Viewport, runtime.Input.Scale);
         }
         runtime.EndFrame();
         double end = watch.Elapsed.TotalMilliseconds;
-        if (Measuring(start)) cpuTimes.Add(updateMs + end - start);
+        if (Measuring(start))
+        {
+            cpuTimes.Add(updateMs + end - start);
+            allocations.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            var b = renderer!.Batch;
+            var pp = GraphicsDevice.PresentationParameters;
+            counts = new FrameCounts(b.Quads, renderer.TextQuads, renderer.VisibleGlyphs, b.DrawCalls, b.TextureSwitches,
+                b.CoveredPixels / ((double)pp.BackBufferWidth * pp.BackBufferHeight));
+        }
         if (startupMs == null)
         {
             startupMs = (DateTime.Now - processStart).TotalMilliseconds;
@@ -242,9 +275,32 @@ public sealed class VelmoraGame : Game
         if (options.BenchSeconds is { } seconds)
         {
             if (double.IsNaN(benchStart) && end >= BenchWarmUpSeconds * 1000 && (BenchReady?.Invoke() ?? true)) benchStart = end;
-            if (!double.IsNaN(benchStart) && end - benchStart >= seconds * 1000) { Report(seconds); Exit(); }
+            if (!double.IsNaN(benchStart) && end - benchStart >= seconds * 1000) EndProductBench(end);
         }
         base.Draw(gameTime);
+    }
+
+    void EndProductBench(double now)
+    {
+        var b = renderer!.Batch;
+        if (!options.BenchFloor) { Report(); Exit(); return; }
+        // One more frame is drawn while it is recorded; from then on only the recording is drawn.
+        if (b.Recording == null) { b.Recording = new RecordedFrame(); return; }
+        floorFrame = b.Recording;
+        b.Recording = null;
+        floorStart = now;
+        updateStarted = double.NaN;
+    }
+
+    /// <summary>The bare replay: the same draw calls with no tree, no update and no label or picture work.</summary>
+    void DrawFloor(double start)
+    {
+        GraphicsDevice.Clear(Color.Black);
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer!.Batch.Replay(floorFrame!, new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight));
+        double end = watch.Elapsed.TotalMilliseconds;
+        floorCpuTimes.Add(end - start);
+        if (end - floorStart >= options.BenchSeconds!.Value * 1000) { Report(); Exit(); }
     }
 
     /// <summary>A scene that must reach a state before it is measured (a battle with its hand drawn) says when it has.</summary>
@@ -261,7 +317,9 @@ public sealed class VelmoraGame : Game
             var full = Path.GetFullPath(file);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             using (var stream = File.Create(full)) renderer!.WritePng(runtime, w, h, stream);
-            Console.WriteLine($"screenshot: {full} ({w}x{h}) after {runtime.Time:0.###} s of game time; first frame {startupMs:0} ms after start");
+            double written = (DateTime.Now - processStart).TotalMilliseconds;
+            Console.WriteLine($"screenshot: {full} ({w}x{h}) after {runtime.Time:0.###} s of game time; first frame {startupMs:0} ms after start, " +
+                              $"written with every picture {written:0} ms after start");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -271,14 +329,43 @@ public sealed class VelmoraGame : Game
         Exit();
     }
 
-    void Report(double seconds)
+    void Report()
     {
         var pp = GraphicsDevice.PresentationParameters;
+        double seconds = options.BenchSeconds!.Value;
         double fps = 1000 / wallTimes.Median;
-        Console.WriteLine($"bench: scene {options.Scene}, {pp.BackBufferWidth}x{pp.BackBufferHeight}, {cpuTimes.Count} frames in {seconds:0.#} s " +
+        Console.WriteLine($"bench: scene {BenchScene}, {pp.BackBufferWidth}x{pp.BackBufferHeight}, {cpuTimes.Count} frames in {seconds:0.#} s " +
                           $"after {BenchWarmUpSeconds:0.#} s of warm-up (no vsync, no fixed step)");
         Console.WriteLine($"  main thread update+draw submission per frame: median {cpuTimes.Median:0.000} ms, p99 {cpuTimes.Percentile(99):0.000} ms");
         Console.WriteLine($"  frame wall time: median {wallTimes.Median:0.000} ms ({fps:0} frames a second), p99 {wallTimes.Percentile(99):0.000} ms");
-        Console.WriteLine($"  start-up to first frame: {startupMs:0} ms; {runtime.LiveTweenCount} live tweens, {renderer!.DrawCalls} draw calls a frame");
+        Console.WriteLine($"  start-up to first frame: {startupMs:0} ms; {runtime.LiveTweenCount} live tweens, {counts.DrawCalls} draw calls, " +
+                          $"{counts.Quads} quads ({counts.GlyphQuads} of text for {counts.VisibleGlyphs} letters) a frame");
+        var json = new System.Text.StringBuilder("{");
+        void Field(string name, double value, string format = "0.###") =>
+            json.Append(json.Length > 1 ? ", " : "").Append('"').Append(name).Append("\": ").Append(value.ToString(format, System.Globalization.CultureInfo.InvariantCulture));
+        Field("wallMedianMs", wallTimes.Median);
+        Field("wallP95Ms", wallTimes.Percentile(95));
+        Field("wallP99Ms", wallTimes.Percentile(99));
+        Field("mainMedianMs", cpuTimes.Median);
+        Field("mainP95Ms", cpuTimes.Percentile(95));
+        Field("quads", counts.Quads);
+        Field("glyphQuads", counts.GlyphQuads);
+        Field("visibleGlyphs", counts.VisibleGlyphs);
+        Field("drawCalls", counts.DrawCalls);
+        Field("textureSwitches", counts.TextureSwitches);
+        Field("coveredScreens", counts.CoveredScreens, "0.00");
+        Field("allocatedBytesPerFrame", allocations.Median, "0");
+        Field("startupMs", startupMs ?? double.NaN, "0");
+        if (floorFrame != null)
+        {
+            Console.WriteLine($"  bare replay of one frame's {floorFrame.Calls.Count} draw calls: main thread median {floorCpuTimes.Median:0.000} ms, " +
+                              $"frame wall time median {floorWallTimes.Median:0.000} ms");
+            Field("floorWallMedianMs", floorWallTimes.Median);
+            Field("floorMainMedianMs", floorCpuTimes.Median);
+            Field("floorRatio", wallTimes.Median / floorWallTimes.Median, "0.00");
+        }
+        Console.WriteLine(json.Append('}'));
     }
+
+    string BenchScene => options.BattleStage is { } stage ? $"battle {stage}{(options.Look is { } look ? $" ({look})" : "")}" : options.Scene;
 }

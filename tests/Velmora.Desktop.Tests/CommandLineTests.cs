@@ -14,6 +14,7 @@ public class CommandLineTests
         { "--after 2.5 --screenshot out/b.png --screenshot-size 1000x1000",
             new LaunchOptions { ScreenshotFile = "out/b.png", After = 2.5f, ScreenshotSize = (1000, 1000) } },
         { "--bench 10 --scene stress --window 1280x720", new LaunchOptions { BenchSeconds = 10, Scene = "stress" } },
+        { "--bench 2 --bench-floor --scene blank", new LaunchOptions { BenchSeconds = 2, BenchFloor = true, Scene = "blank" } },
         { "--save /tmp/s.db --window 800X600", new LaunchOptions { SaveFile = "/tmp/s.db", WindowSize = (800, 600) } },
         { "--gallery sheets", new LaunchOptions { GalleryDir = "sheets" } },
         { "--tour look --screenshot-size 640x360", new LaunchOptions { TourDir = "look", ScreenshotSize = (640, 360) } },
@@ -40,6 +41,7 @@ public class CommandLineTests
     [InlineData("--bench abc", "--bench needs")]
     [InlineData("--bench 0", "--bench needs")]
     [InlineData("--bench -3", "--bench needs")]
+    [InlineData("--bench-floor", "--bench-floor only goes with --bench")]
     [InlineData("--bench NaN", "--bench needs")]
     [InlineData("--bench 1e9", "--bench needs")]
     [InlineData("--screenshot", "--screenshot needs a file")]

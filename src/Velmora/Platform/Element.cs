@@ -63,23 +63,20 @@ public sealed class Element
     internal Vec2 ChildOffset { get; set; }
 
     /// <summary>The transform that places this element's children: its world transform plus its child offset.</summary>
-    public Affine ChildTransform
-    {
-        get
-        {
-            var w = WorldTransform;
-            return ChildOffset == Vec2.Zero ? w : w * new Affine(1, 0, 0, 1, ChildOffset.X, ChildOffset.Y);
-        }
-    }
+    public Affine ChildTransform => ChildTransformFrom(WorldTransform);
 
-    public Affine WorldTransform
-    {
-        get
-        {
-            var local = Affine.FromTrs(localPosition, localEuler, localScale);
-            return Parent == null ? local : Parent.ChildTransform * local;
-        }
-    }
+    /// <summary>The children's transform given this element's world transform, for a walk down the tree that
+    /// carries the transforms along instead of asking every element for its chain of parents.</summary>
+    public Affine ChildTransformFrom(Affine world) =>
+        ChildOffset == Vec2.Zero ? world : world * new Affine(1, 0, 0, 1, ChildOffset.X, ChildOffset.Y);
+
+    /// <summary>The world transform given the parent's child transform (the same product as <see cref="WorldTransform"/>).</summary>
+    public Affine WorldTransformUnder(Affine parentChildTransform) =>
+        Parent == null ? LocalTransform : parentChildTransform * LocalTransform;
+
+    public Affine LocalTransform => Affine.FromTrs(localPosition, localEuler, localScale);
+
+    public Affine WorldTransform => Parent == null ? LocalTransform : Parent.ChildTransform * LocalTransform;
 
     public Vec3 WorldPosition
     {

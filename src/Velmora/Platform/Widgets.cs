@@ -283,3 +283,9 @@ public sealed class TextInput : Component
 
     protected override void OnHidden() => Cancel();
 }
+
+/// <summary>Marks an element whose children are pictures that seldom change (a screen's background layers): the
+/// host may paint them once into one picture when one of them changes and draw that, moved with the element.</summary>
+public sealed class ComposedLayers : Component
+{
+}

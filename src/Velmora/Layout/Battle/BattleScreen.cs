@@ -36,6 +36,7 @@ public static class BattleScreen
         // A little larger than the canvas, so the shake never shows an edge.
         var background = Ui.Node(rt, root, "Background", 0, 0, 1920, 1080);
         for (int i = 0; i < 3; i++) Ui.Picture(rt, background, "Layer" + i, $"bg/{i + 1}/0", 0, 0, 1920 + 2 * ShakeMargin, 1080 + 2 * ShakeMargin);
+        background.AddComponent<ComposedLayers>();
         driver.trnBackground = background;
 
         var field = Ui.Node(rt, root, "Field", 0, 0, 1920, 1080);
