@@ -53,6 +53,7 @@ public static class Scenes
             tables => GameScene.Build(rt, new CoreSceneOptions { Tables = tables, Ads = ads, Dev = Dev }, loading),
             name => VelmoraGame.PictureReady?.Invoke(name) ?? true);
         LoadingScreen.StartAtFirstFrame(loading);
+        VelmoraGame.ShotReady = () => !loading.Root.ActiveInHierarchy;
     }
 
     /// <summary>A developer's start (--dev): the game's lobby shows its test commands.</summary>

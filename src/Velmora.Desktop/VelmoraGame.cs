@@ -271,7 +271,7 @@ public sealed class VelmoraGame : Game
                          $"fonts: {fonts.Choice.Hangul}, {fonts.Choice.Latin}.");
         }
 
-        if (options.ScreenshotFile != null && runtime.Time >= options.After - 1e-6) TakeScreenshot(options.ScreenshotFile);
+        if (options.ScreenshotFile != null && runtime.Time >= options.After - 1e-6 && (ShotReady?.Invoke() ?? true)) TakeScreenshot(options.ScreenshotFile);
         if (options.BenchSeconds is { } seconds)
         {
             if (double.IsNaN(benchStart) && end >= BenchWarmUpSeconds * 1000 && (BenchReady?.Invoke() ?? true)) benchStart = end;
@@ -305,6 +305,10 @@ public sealed class VelmoraGame : Game
 
     /// <summary>A scene that must reach a state before it is measured (a battle with its hand drawn) says when it has.</summary>
     public static Func<bool>? BenchReady;
+
+    /// <summary>A scene that comes in behind a loading screen says when it is in: a screenshot waits for it, since
+    /// on a cold picture cache the load outlasts the few frames of game time a screenshot usually waits.</summary>
+    public static Func<bool>? ShotReady;
 
     // Frames after the warm-up second (first pictures, glyphs and shaders) count towards the figures.
     bool Measuring(double now) => options.BenchSeconds != null && !double.IsNaN(benchStart) && now >= benchStart;

@@ -98,9 +98,10 @@ public class BattleModeTests : IDisposable
         Assert.Equal(5, root.GetProperty("stagesCleared").GetInt32());
         Assert.Equal(6, root.GetProperty("maxStage").GetInt32());
         Assert.Equal(0, root.GetProperty("invariantBreaks").GetInt32());
-        // The run walked the real way in: the title, then the lobby before the map.
+        // The run walked the real way in: the title, the prologue of a first start, then the lobby, from which the
+        // shop and the angels are visited before the map.
         var screens = root.GetProperty("screens").EnumerateArray().Select(e => e.GetString()).ToList();
-        Assert.Equal(["title", "lobby", "map", "battle"], screens.Take(4));
+        Assert.Equal(["title", "prologue", "lobby", "shop", "angels", "map"], screens.Take(6));
         Assert.True(root.GetProperty("berriesPicked").GetInt32() >= 0 && root.GetProperty("skillsBought").GetInt32() >= 0);
         Assert.True(File.Exists(save));
     }
