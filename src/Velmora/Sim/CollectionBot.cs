@@ -23,6 +23,8 @@ public sealed class CollectionBot(GameScene scene, HeadlessHost host)
 
     Singleton Game => scene.Game;
 
+    bool CopiesCards(int relic) => Game.dbRelics[relic].Text("option1") == "Repeat";
+
     static int Rank(int relic) => Array.IndexOf(Preferred, relic) is int i and >= 0 ? i : Preferred.Length + relic;
 
     /// <summary>Opens a screen the way a player does: by its lobby button when the lobby is shown.</summary>
@@ -64,7 +66,9 @@ public sealed class CollectionBot(GameScene scene, HeadlessHost host)
             angels.OnUnlockWindow(s);
             if (angels.UnlockSlot() == null) SlotsUnlocked++;
         }
-        var free = Game.savRelics.Where(r => !RelicEquipment.IsEquipped(Game, r)).OrderBy(Rank).ToList();
+        // A relic that hands a played card back while it stays in the used pile (the Echo Stone) makes copies the
+        // battle checks cannot follow, so the bot leaves it in the box, as the battle simulation does.
+        var free = Game.savRelics.Where(r => !RelicEquipment.IsEquipped(Game, r) && !CopiesCards(r)).OrderBy(Rank).ToList();
         for (int s = 0; s < Game.savEquipRelic.Count && free.Count > 0; s++)
         {
             if (!RelicEquipment.IsAvailable(Game, s) || !RelicEquipment.IsUnlocked(Game, s) || Game.savEquipRelic[s] >= 0) continue;
