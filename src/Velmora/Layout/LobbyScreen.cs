@@ -31,7 +31,7 @@ public static class LobbyScreen
     [
         ("StageMap", "Stage Map", "스테이지", "ui/stage/boss", ScreenNames.Map),
         ("Chapters", "Chapters", "챕터", "ui/crystal/lit", ScreenNames.Chapters),
-        ("Decks", "Decks", "덱", "ui/deck/slot", ScreenNames.Deck),
+        ("Decks", "Decks", "덱", "card/icon/0", ScreenNames.Deck),
         ("Craft", "Crafting", "제작", "item/0", ScreenNames.Craft),
         ("Angels", "Angels", "천사", "angel/small/0", ScreenNames.Angels),
         ("Shop", "Shop", "상점", "ui/relic/box", ScreenNames.Shop),
