@@ -96,7 +96,9 @@ public sealed class CraftBot(HeadlessHost host, GameScene scene)
             int at = decks.Owned.ToList().IndexOf(card);
             while (decks.numPage < at / DeckManager.PageSize + 1) host.TapKey(Key.PageDown);
             while (decks.numPage > at / DeckManager.PageSize + 1) host.TapKey(Key.PageUp);
-            host.Click(view.cards[at % DeckManager.PageSize].Element);
+            // A card stays held after a copy goes in while copies are left, and a click on a held card puts it
+            // back: the next copy of the same card goes in with a click on the deck alone.
+            if (view.held != card) host.Click(view.cards[at % DeckManager.PageSize].Element);
             host.Click(view.deckArea);
         }
         DecksEdited++;
