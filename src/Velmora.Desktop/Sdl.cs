@@ -14,6 +14,9 @@ static unsafe class Sdl
 
     static readonly Lazy<IntPtr> Library = new(Load);
 
+    /// <summary>The SDL library MonoGame loaded (its file name differs by system); zero when it cannot be found.</summary>
+    public static IntPtr Handle => Library.Value;
+
     static IntPtr Load()
     {
         string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]

@@ -20,34 +20,26 @@ sealed class WindowPointer : IDisposable
 
     public readonly record struct Event(Kind Kind, int X, int Y);
 
-    const string Sdl = "SDL2";
+    const string SdlLibrary = "SDL2";
     const int MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, LeftButton = 1;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
 
-    [DllImport(Sdl)]
+    [DllImport(SdlLibrary)]
     static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userdata);
 
-    [DllImport(Sdl)]
+    [DllImport(SdlLibrary)]
     static extern void SDL_DelEventWatch(EventFilter filter, IntPtr userdata);
 
-    [DllImport(Sdl)]
+    [DllImport(SdlLibrary)]
     static extern uint SDL_GetWindowID(IntPtr window);
 
     static WindowPointer() => NativeLibrary.SetDllImportResolver(typeof(WindowPointer).Assembly, Resolve);
 
-    // The same library MonoGame loads; its file name differs by system.
-    static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Sdl) return IntPtr.Zero;
-        string[] files = OperatingSystem.IsWindows() ? ["SDL2.dll"]
-            : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
-            : ["libSDL2-2.0.so.0", "libSDL2.so"];
-        foreach (var file in files)
-            if (NativeLibrary.TryLoad(file, assembly, path, out var handle)) return handle;
-        return IntPtr.Zero;
-    }
+    // The same library MonoGame loads, found once for every SDL call the window makes.
+    static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path) =>
+        name == SdlLibrary ? Sdl.Handle : IntPtr.Zero;
 
     readonly ConcurrentQueue<Event> events = new();
     readonly EventFilter filter;

@@ -364,8 +364,7 @@ public static class CampaignSim
                 var first = story.text!;
                 if (!Until(() => first.Text.Length > 0 && !first.Element.RequireComponent<Quillet>().IsTyping, 30))
                     return $"the {root.Name} typed no first line";
-                host.Click(root.Child("Skip"));
-                if (Shown(scene.Story.SkipQuestion)) host.Click(scene.Story.SkipQuestion.Find("Panel/Skip")!);
+                SkipStory(root);
             }
             else
             {

@@ -183,12 +183,7 @@ public static class ChallengeSim
         {
             if (Shown(Mode.Element)) return true;
             if (Shown(scene.Title)) host.Click(scene.Title);
-            var prologue = scene.Story.Prologue.Element;
-            if (Shown(prologue))
-            {
-                host.Click(prologue.Child("Skip"));
-                if (Shown(scene.Story.SkipQuestion)) host.Click(scene.Story.SkipQuestion.Find("Panel/Skip")!);
-            }
+            if (Shown(scene.Story.Prologue.Element)) SkipStory(scene.Story.Prologue.Element);
             if (!Until(() => Shown(scene.Lobby.Root), 10)) return false;
             new LobbyBot(host, scene).PutAwayTutorial();
             host.Click(scene.Lobby.Root.Find("Hub/Challenge")!);

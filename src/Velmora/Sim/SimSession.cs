@@ -49,6 +49,14 @@ public class SimSession : IDisposable
         return true;
     }
 
+    /// <summary>Skips the story scene shown, as a player does: its Skip button, then the question's yes (a scene
+    /// seen before skips without asking).</summary>
+    protected void SkipStory(Element story)
+    {
+        host.Click(story.Child("Skip"));
+        if (Shown(scene.Story.SkipQuestion)) host.Click(scene.Story.SkipQuestion.Find("Panel/Skip")!);
+    }
+
     public void Dispose()
     {
         host.Runtime.Quit();
