@@ -13,6 +13,8 @@ public static class ScreenNames
     public const string Deck = "deck", DeckName = "deck-name", DeckOverCount = "deck-over-count", DeckSlot = "deck-slot";
     public const string Craft = "craft", CraftResult = "craft-result";
     public const string Challenge = "challenge";
+    /// <summary>The settings, the battle's pause menu, the tutorial pages and the list of effects.</summary>
+    public const string Settings = "settings", Pause = "pause", Tutorial = "tutorial", Effects = "effects";
 }
 
 /// <summary>Who a card was played on or a hit struck, as the event log names them: "dez", or "sin N" for the
