@@ -173,4 +173,30 @@ public class WindowPlayTests : IDisposable
         Assert.True(clicked, $"a card picked up by a click and played by a click on a sin did nothing: " +
             $"{otherBar.Count(clickedShot, HpRed)} of its {otherFull} HP pixels are left");
     }
+
+    /// <summary>The back key pauses the battle in the real window: the pause menu comes over it where the twin's
+    /// stands, and its Resume, clicked, takes it away again with the battle as it was.</summary>
+    [NeedsDisplayFact]
+    public void The_back_key_pauses_the_battle_and_Resume_takes_the_menu_away()
+    {
+        Assert.Null(XWindow.MissingTools);
+        using var game = DesktopProcess.Start(["--battle", Stage.ToString(), "--seed", Seed.ToString(), "--save", Path.Combine(dir.FullName, "save.db")]);
+        Assert.True(game.WaitFor("Velmora is running", TimeSpan.FromMinutes(2)), game.Output);
+        var window = XWindow.Of(game);
+        using var twin = new Twin(window.Width, window.Height);
+        var card = twin.Hand.Last(c => c.numCard == Strike);
+        twin.Point(card.Element.WorldPosition);
+        var start = UntilTheHandIsOpen(window, twin, card);
+        var menu = twin.Scene.Battle.Root.Child("Pause");
+        var panel = twin.BoxOf(menu.Child("Panel").WorldRect);
+
+        window.Key("Escape");
+        var (paused, pausedShot) = window.GrabUntil(shot => panel.Changed(start, shot) > 0.6, Limit);
+        Assert.True(paused, $"the back key showed no pause menu: {panel.Changed(start, pausedShot):P0} of its place changed");
+
+        window.Click(twin.Pixel(menu.Find("Panel/Resume")!.WorldPosition));
+        window.MoveTo((window.Width / 2, window.Height / 8));
+        var (resumed, resumedShot) = window.GrabUntil(shot => panel.Changed(start, shot) < 0.15, Limit);
+        Assert.True(resumed, $"Resume left the menu: {panel.Changed(start, resumedShot):P0} of its place differs from the battle before");
+    }
 }
