@@ -121,14 +121,30 @@ public class WindowPlayTests : IDisposable
         throw new InvalidOperationException("the hand never took the pointer");
     }
 
+    /// <summary>The seeded battle in its window, and its headless twin.</summary>
+    (DesktopProcess.Running game, XWindow window, Twin twin) Open()
+    {
+        Assert.Null(XWindow.MissingTools);
+        var game = DesktopProcess.Start(["--battle", Stage.ToString(), "--seed", Seed.ToString(), "--save", Path.Combine(dir.FullName, "save.db")]);
+        try
+        {
+            Assert.True(game.WaitFor("Velmora is running", TimeSpan.FromMinutes(2)), game.Output);
+            var window = XWindow.Of(game);
+            return (game, window, new Twin(window.Width, window.Height));
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     [NeedsDisplayFact]
     public void A_card_dragged_onto_a_sin_follows_the_pointer_and_plays_there_and_two_quick_clicks_play_one_too()
     {
-        Assert.Null(XWindow.MissingTools);
-        using var game = DesktopProcess.Start(["--battle", Stage.ToString(), "--seed", Seed.ToString(), "--save", Path.Combine(dir.FullName, "save.db")]);
-        Assert.True(game.WaitFor("Velmora is running", TimeSpan.FromMinutes(2)), game.Output);
-        var window = XWindow.Of(game);
-        using var twin = new Twin(window.Width, window.Height);
+        var (game, window, twin) = Open();
+        using var running = game;
+        using var twinned = twin;
 
         var strikes = twin.Hand.Where(c => c.numCard == Strike).ToList();
         Assert.True(strikes.Count >= 2, $"the seeded hand is {string.Join(", ", twin.Hand.Select(c => c.numCard))}");
@@ -179,11 +195,9 @@ public class WindowPlayTests : IDisposable
     [NeedsDisplayFact]
     public void The_back_key_pauses_the_battle_and_Resume_takes_the_menu_away()
     {
-        Assert.Null(XWindow.MissingTools);
-        using var game = DesktopProcess.Start(["--battle", Stage.ToString(), "--seed", Seed.ToString(), "--save", Path.Combine(dir.FullName, "save.db")]);
-        Assert.True(game.WaitFor("Velmora is running", TimeSpan.FromMinutes(2)), game.Output);
-        var window = XWindow.Of(game);
-        using var twin = new Twin(window.Width, window.Height);
+        var (game, window, twin) = Open();
+        using var running = game;
+        using var twinned = twin;
         var card = twin.Hand.Last(c => c.numCard == Strike);
         twin.Point(card.Element.WorldPosition);
         var start = UntilTheHandIsOpen(window, twin, card);
