@@ -201,7 +201,10 @@ public class WindowPlayTests : IDisposable
         var card = twin.Hand.Last(c => c.numCard == Strike);
         twin.Point(card.Element.WorldPosition);
         var start = UntilTheHandIsOpen(window, twin, card);
+        // The twin pauses too, so its menu is laid out as the window's will be.
+        twin.Host.TapKey(Key.Back);
         var menu = twin.Scene.Battle.Root.Child("Pause");
+        Assert.True(menu.ActiveSelf, "the twin's back key showed no pause menu");
         var panel = twin.BoxOf(menu.Child("Panel").WorldRect);
 
         window.Key("Escape");

@@ -11,25 +11,16 @@ public sealed class BattlePause : Component
 {
     /// <summary>The battle screen that holds while the menu is open.</summary>
     public Element battle = null!;
-    public Element? settings;
-    /// <summary>The button under the settings button, moved up into its place when there is none.</summary>
-    public Element? below;
     public Func<bool> hasSettings = () => false;
-
-    Vec3? belowHome;
+    /// <summary>Lays the menu out with its settings button (true) or without it.</summary>
+    public Action<bool>? lay;
 
     public bool IsOpen => Element.ActiveInHierarchy;
 
     protected override void OnShown()
     {
         battle.Holding = true;
-        bool withSettings = hasSettings();
-        settings?.SetActive(withSettings);
-        if (below != null && settings != null)
-        {
-            belowHome ??= below.LocalPosition;
-            below.LocalPosition = withSettings ? belowHome.Value : settings.LocalPosition;
-        }
+        lay?.Invoke(hasSettings());
     }
 
     protected override void OnHidden() => battle.Holding = false;

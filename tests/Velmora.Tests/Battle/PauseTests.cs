@@ -91,11 +91,14 @@ public class PauseTests
         w.UntilDrawn();
         w.Host.TapKey(Key.Back);
         var settings = Button(w, "Settings");
-        Assert.Equal(navigator.Has(ScreenNames.Settings), settings.ActiveSelf);
-        if (!navigator.Has(ScreenNames.Settings))
+        var panel = Menu(w).Child("Panel");
+        float height = panel.Height;
+        bool had = navigator.Has(ScreenNames.Settings);
+        Assert.Equal(had, settings.ActiveSelf);
+        if (!had)
         {
-            // Give up moves up into the empty place.
-            Assert.Equal(settings.LocalPosition, Button(w, "GiveUp").LocalPosition);
+            // The panel fits two rows of buttons, Give up right under Resume.
+            Assert.Equal(PauseMenu.ButtonStep, Button(w, "Resume").LocalPosition.Y - Button(w, "GiveUp").LocalPosition.Y);
             var standIn = w.Runtime.CreateElement("SettingsStandIn", w.Scene.Battle.Root.Parent);
             standIn.SetActive(false);
             navigator.Screen(ScreenNames.Settings, standIn, _ => Tour.AsItIs());
@@ -103,7 +106,11 @@ public class PauseTests
             w.Host.TapKey(Key.Back);
         }
         Assert.True(settings.ActiveSelf);
-        Assert.NotEqual(settings.LocalPosition, Button(w, "GiveUp").LocalPosition);
+        Assert.Equal([PauseMenu.ButtonStep, PauseMenu.ButtonStep],
+            new[] { Button(w, "Resume").LocalPosition.Y - settings.LocalPosition.Y, settings.LocalPosition.Y - Button(w, "GiveUp").LocalPosition.Y });
+        // A row more, and every button inside the panel.
+        Assert.Equal(had ? height : height + PauseMenu.ButtonStep, panel.Height);
+        Assert.All(new[] { "Resume", "Settings", "GiveUp" }, b => Assert.True(MathF.Abs(Button(w, b).LocalPosition.Y) + PauseMenu.ButtonHeight / 2 < panel.Height / 2));
 
         w.Host.Click(settings);
         Assert.Equal(ScreenNames.Settings, navigator.Current);
