@@ -41,4 +41,44 @@ public class SpeedTests
             Assert.Equal(normalLog.Split('\n'), otherLog.Split('\n'));
         }
     }
+
+    static readonly int[] Deck = [0, 34, 0, 34, 0, 34, 0, 34];
+
+    [Theory]
+    // (speed, the ordinary stage intro's 5.6 s at that speed, the longest a frame a step may take)
+    [InlineData(AnimationSpeed.Normal, 5.6, 0.05)]
+    [InlineData(AnimationSpeed.Fast, 2.24, 0.05)]
+    [InlineData(AnimationSpeed.Instant, 0, 0.25)]
+    public void The_stage_intro_takes_its_time_at_the_speed(AnimationSpeed speed, double seconds, double slack)
+    {
+        using var w = new BattleWorld();
+        Comfort.Speed = speed;
+        w.Enter(7, Deck);
+        double start = w.Time;
+        Assert.True(w.Host.RunUntil(() => w.Driver.IsSequenceRunning("WaitBattle"), 10));
+        Assert.InRange(w.Time - start, seconds - 0.02, seconds + slack);
+    }
+
+    /// <summary>The game seconds from the end of Dez's first turn to his second, once its draw is done.</summary>
+    static double HandOver(AnimationSpeed speed)
+    {
+        using var w = new BattleWorld();
+        Comfort.Speed = speed;
+        w.EnterToTurn(1, Deck);
+        double start = w.Time;
+        w.Host.TapKey(Key.E);
+        Assert.True(w.Host.RunUntil(() => w.Driver.cntTurn == 2, 30));
+        w.UntilDrawn();
+        return w.Time - start;
+    }
+
+    [Fact]
+    public void The_sins_turn_and_the_draw_after_it_follow_the_speed()
+    {
+        double normal = HandOver(AnimationSpeed.Normal), fast = HandOver(AnimationSpeed.Fast), instant = HandOver(AnimationSpeed.Instant);
+        Assert.True(normal > 2, $"the hand-over took {normal:0.00} s");
+        Assert.InRange(fast / normal, 0.35, 0.45);
+        // At instant speed each frame goes on to the next wait due (a frame of an effect's animation among them).
+        Assert.True(instant < normal / 4, $"at instant speed the hand-over took {instant:0.00} s of the {normal:0.00} s at normal speed");
+    }
 }
