@@ -121,14 +121,30 @@ public class WindowPlayTests : IDisposable
         throw new InvalidOperationException("the hand never took the pointer");
     }
 
+    /// <summary>The seeded battle in its window, and its headless twin.</summary>
+    (DesktopProcess.Running game, XWindow window, Twin twin) Open()
+    {
+        Assert.Null(XWindow.MissingTools);
+        var game = DesktopProcess.Start(["--battle", Stage.ToString(), "--seed", Seed.ToString(), "--save", Path.Combine(dir.FullName, "save.db")]);
+        try
+        {
+            Assert.True(game.WaitFor("Velmora is running", TimeSpan.FromMinutes(2)), game.Output);
+            var window = XWindow.Of(game);
+            return (game, window, new Twin(window.Width, window.Height));
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     [NeedsDisplayFact]
     public void A_card_dragged_onto_a_sin_follows_the_pointer_and_plays_there_and_two_quick_clicks_play_one_too()
     {
-        Assert.Null(XWindow.MissingTools);
-        using var game = DesktopProcess.Start(["--battle", Stage.ToString(), "--seed", Seed.ToString(), "--save", Path.Combine(dir.FullName, "save.db")]);
-        Assert.True(game.WaitFor("Velmora is running", TimeSpan.FromMinutes(2)), game.Output);
-        var window = XWindow.Of(game);
-        using var twin = new Twin(window.Width, window.Height);
+        var (game, window, twin) = Open();
+        using var running = game;
+        using var twinned = twin;
 
         var strikes = twin.Hand.Where(c => c.numCard == Strike).ToList();
         Assert.True(strikes.Count >= 2, $"the seeded hand is {string.Join(", ", twin.Hand.Select(c => c.numCard))}");
@@ -172,5 +188,32 @@ public class WindowPlayTests : IDisposable
         var (clicked, clickedShot) = window.GrabUntil(shot => otherBar.Count(shot, HpRed) < otherFull / 2, Limit);
         Assert.True(clicked, $"a card picked up by a click and played by a click on a sin did nothing: " +
             $"{otherBar.Count(clickedShot, HpRed)} of its {otherFull} HP pixels are left");
+    }
+
+    /// <summary>The back key pauses the battle in the real window: the pause menu comes over it where the twin's
+    /// stands, and its Resume, clicked, takes it away again with the battle as it was.</summary>
+    [NeedsDisplayFact]
+    public void The_back_key_pauses_the_battle_and_Resume_takes_the_menu_away()
+    {
+        var (game, window, twin) = Open();
+        using var running = game;
+        using var twinned = twin;
+        var card = twin.Hand.Last(c => c.numCard == Strike);
+        twin.Point(card.Element.WorldPosition);
+        var start = UntilTheHandIsOpen(window, twin, card);
+        // The twin pauses too, so its menu is laid out as the window's will be.
+        twin.Host.TapKey(Key.Back);
+        var menu = twin.Scene.Battle.Root.Child("Pause");
+        Assert.True(menu.ActiveSelf, "the twin's back key showed no pause menu");
+        var panel = twin.BoxOf(menu.Child("Panel").WorldRect);
+
+        window.Key("Escape");
+        var (paused, pausedShot) = window.GrabUntil(shot => panel.Changed(start, shot) > 0.6, Limit);
+        Assert.True(paused, $"the back key showed no pause menu: {panel.Changed(start, pausedShot):P0} of its place changed");
+
+        window.Click(twin.Pixel(menu.Find("Panel/Resume")!.WorldPosition));
+        window.MoveTo((window.Width / 2, window.Height / 8));
+        var (resumed, resumedShot) = window.GrabUntil(shot => panel.Changed(start, shot) < 0.15, Limit);
+        Assert.True(resumed, $"Resume left the menu: {panel.Changed(start, resumedShot):P0} of its place differs from the battle before");
     }
 }

@@ -59,6 +59,14 @@ sealed class XWindow
 
     public void Up() => Tool("xdotool", ["mouseup", "1"]);
 
+    /// <summary>Presses a key (an X key name such as "Escape") with it held as long as a hand holds it.</summary>
+    public void Key(string name)
+    {
+        Tool("xdotool", ["keydown", name]);
+        Thread.Sleep(Hold);
+        Tool("xdotool", ["keyup", name]);
+    }
+
     /// <summary>A click with the button held as long as a hand holds it, or let go at once.</summary>
     public void Click((int x, int y) at, bool hold = true)
     {

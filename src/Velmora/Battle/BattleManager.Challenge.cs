@@ -73,13 +73,13 @@ public sealed partial class BattleManager
         O.N(objSelect);
         if (IntroPart(IntroTitle)?.GetComponent<Label>() is { } title && RungCaption(game.currLanguage, "Challenge Mode", "도전 모드") is { } name)
             title.Text = name;
-        yield return Wait.Seconds(2f);
+        yield return intro.Seconds(2f);
         game.drcFade?.PlayForward();
-        yield return Wait.Seconds(0.3f);
+        yield return intro.Seconds(0.3f);
         O.FF(objSelect);
         game.drcFade?.PlayReverse();
         Music(isBoss ? SoundManager.bgm.Combat1 : SoundManager.bgm.Combat2);
-        yield return Wait.Seconds(0.5f);
+        yield return intro.Seconds(0.5f);
         MoveCharcter();
     }
 

@@ -40,6 +40,10 @@ public sealed partial class BattleManager
     /// <summary>Battles won since the screen was shown.</summary>
     public int cntBattleWon;
 
+    /// <summary>The stage intro (the roulette or the boss panel, a challenge rung's card): a click or Space
+    /// plays the rest of it at once.</summary>
+    public readonly Hurry intro = new();
+
     StateCharacter Dez => trnCharacter.RequireComponent<StateCharacter>();
 
     /// <summary>The visit begins: the driver takes the combatants' calls, the defeat window offers its first
@@ -75,9 +79,9 @@ public sealed partial class BattleManager
         {
             IEnumerator? steps = null;
             SetChallenge(ref steps);
-            if (steps != null) StartSequence(nameof(SetChallenge), steps);
+            if (steps != null) intro.Run(this, nameof(SetChallenge), steps);
         }
-        else StartSequence(nameof(SetStage), SetStage());
+        else intro.Run(this, nameof(SetStage), SetStage());
     }
 
     /// <summary>Leaving the screen stops the death check; leaving a challenge battle (given up, lost or closed)
@@ -149,31 +153,31 @@ public sealed partial class BattleManager
         {
             if (bossPanel != null && bossPanel.ChildCount > 0 && bossPanel.GetChild(0).GetComponent<Image>() is { } chapter)
                 chapter.Picture = _img;
-            yield return Wait.Seconds(2f);
+            yield return intro.Seconds(2f);
             game.drcFade?.PlayForward();
-            yield return Wait.Seconds(0.3f);
+            yield return intro.Seconds(0.3f);
             O.FF(objSelect);
             game.drcFade?.PlayReverse();
             Music(SoundManager.bgm.Combat1);
-            yield return Wait.Seconds(0.5f);
+            yield return intro.Seconds(0.5f);
             MoveCharcter();
             yield break;
         }
 
         CombatContext.Sound(SoundManager.sfx.Transition3);
-        yield return Wait.Seconds(0.5f);
+        yield return intro.Seconds(0.5f);
         yield return TurnReel(0, numMon1);
         CombatContext.Sound(SoundManager.sfx.Transition3);
-        yield return Wait.Seconds(0.5f);
+        yield return intro.Seconds(0.5f);
         yield return TurnReel(1, numMon2);
-        yield return Wait.Seconds(2f);
+        yield return intro.Seconds(2f);
         game.drcFade?.PlayForward();
-        yield return Wait.Seconds(0.3f);
+        yield return intro.Seconds(0.3f);
         O.FF(objSelect);
         game.drcFade?.PlayReverse();
         HideReveals();
         Music(SoundManager.bgm.Combat2);
-        yield return Wait.Seconds(0.5f);
+        yield return intro.Seconds(0.5f);
         MoveCharcter();
     }
 
@@ -181,7 +185,7 @@ public sealed partial class BattleManager
     IEnumerator TurnReel(int reel, int monster)
     {
         SpinReel(reel);
-        yield return Wait.Seconds(0.9f);
+        yield return intro.Seconds(0.9f);
         StopReel(reel);
         CombatContext.Sound(SoundManager.sfx.Attack3);
         Reveal(reel, monster);

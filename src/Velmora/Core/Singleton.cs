@@ -157,6 +157,12 @@ public sealed partial class Singleton : Component
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
+        // A click on a full-screen scene (not on one of its buttons) finishes its wait: the typed text at once.
+        if (input.WasPointerPressed && input.PressedThisFrame?.Element.GetComponent<ButtonClick>() == null && ShownScene() is { } clicked)
+        {
+            if (clicked == trnMemory) MemoryTypewriter?.Complete();
+            else clicked.GetComponent<SinarioManager>()?.Hurry();
+        }
         bool back = input.WasReleased(Key.Back);
         var main = input.WasReleased(Key.Enter) ? Key.Enter : input.WasReleased(Key.Space) ? Key.Space : (Key?)null;
         if (!back && main == null) return;

@@ -9,7 +9,7 @@ namespace Velmora.Layout;
 /// <summary>
 /// The ways out of a battle that the battle screen leaves to the scene: the defeat window's leave, the
 /// stage-clear window's map and lobby, the last stage's epilogue control, the challenge result's confirm, and
-/// the give-up question when the player leaves a battle (the back key or the flag). Leaving pays nothing: the
+/// the give-up question when the player leaves a battle (the pause menu's Give up or the flag). Leaving pays nothing: the
 /// stage's counters are dropped and the next stage's set-up clears them.
 /// </summary>
 public static class CampaignLayout
@@ -44,11 +44,15 @@ public static class CampaignLayout
         Ui.FixedCaption(cancel, language, 27);
         Ui.Keys(question, [giveUp]);
 
-        // The back key asks before leaving a battle (unless it is putting a picked card back), as does the flag.
-        // A cleared stage is not given up: between its end and its windows (and through the memory and the
-        // upgrade) the key does nothing.
+        // The back key pauses the battle (unless it is putting a picked card back); the menu's Give up asks
+        // before leaving, as the flag does. The question comes over the menu and, like it, runs while the
+        // battle holds. A cleared stage is not given up: between its end and its windows (and through the
+        // memory and the upgrade) the key does nothing.
+        var pause = PauseMenu.Build(rt, navigator, battle, () => question.SetActive(true));
+        question.RunsThroughHold = true;
+        question.SetSiblingIndex(pause.SiblingIndex + 1);
         var input = battle.Root.RequireComponent<BattleInput>();
-        battle.Root.AddComponent<OnWindow>().component.Add(() => { if (input.held == null && !d.IsStageCleared) question.SetActive(true); });
+        battle.Root.AddComponent<OnWindow>().component.Add(() => { if (input.held == null && !d.IsStageCleared) pause.SetActive(true); });
         Ui.Button(rt, d.objBattleUI, "Flag", "", -890, 405, 76, 70, () => question.SetActive(true), "ui/close");
     }
 }

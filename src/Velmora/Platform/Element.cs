@@ -41,6 +41,40 @@ public sealed class Element
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
 
+    bool holding;
+
+    /// <summary>The element's part of the world stands still while it holds: the sequences, tweens and updates of
+    /// its subtree wait (their waits for seconds do not run down) until it lets go. A paused battle holds.</summary>
+    public bool Holding
+    {
+        get => holding;
+        set
+        {
+            if (holding == value) return;
+            holding = value;
+            Runtime.holds += value ? 1 : -1;
+        }
+    }
+
+    /// <summary>Keeps this subtree running inside a holding one (the pause menu over the battle it holds).</summary>
+    public bool RunsThroughHold { get; set; }
+
+    /// <summary>True while the nearest holding ancestor (or this element) holds it, with no part between that
+    /// runs through the hold.</summary>
+    public bool IsHeld
+    {
+        get
+        {
+            if (Runtime.holds == 0) return false;
+            for (var e = this; e != null; e = e.Parent)
+            {
+                if (e.RunsThroughHold) return false;
+                if (e.holding) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Free-form marker used by trigger zones and look-ups ("Monster", "Character", ...).</summary>
     public string Tag { get; set; } = "";
 

@@ -105,6 +105,11 @@ public sealed class InputSystem
     /// <summary>The area that the pointer is pressing now, if any.</summary>
     public ClickArea? PressedArea => pressed;
 
+    /// <summary>The pointer went down this frame (on <see cref="PressedThisFrame"/>, or on no area).</summary>
+    public bool WasPointerPressed { get; private set; }
+    /// <summary>The area the pointer went down on this frame, if any.</summary>
+    public ClickArea? PressedThisFrame { get; private set; }
+
     internal void Dispatch()
     {
         while (queue.Count > 0)
@@ -127,6 +132,8 @@ public sealed class InputSystem
     {
         down.Clear();
         up.Clear();
+        WasPointerPressed = false;
+        PressedThisFrame = null;
     }
 
     void KeyPressed(Key key)
@@ -160,6 +167,8 @@ public sealed class InputSystem
         var hit = HitTest(PointerPosition);
         if (FocusedText != null && hit?.Element.GetComponent<TextInput>() != FocusedText) FocusedText.Submit();
         pressed = hit;
+        WasPointerPressed = true;
+        PressedThisFrame = hit;
         if (hit == null) return;
         hit.Pressed = true;
         foreach (var h in hit.OnPress.ToArray()) h();

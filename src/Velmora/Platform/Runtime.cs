@@ -12,8 +12,10 @@ public sealed class Runtime
     readonly LiveList<Component> updaters = new();
     readonly LiveList<Component> fixedUpdaters = new();
     readonly LiveList<Tweener> tweens = new();
-    static readonly Action<Component> update = c => { if (c.live) c.CallUpdate(); };
-    static readonly Action<Component> fixedUpdate = c => { if (c.live) c.CallFixedUpdate(); };
+    static readonly Action<Component> update = c => { if (c.live && !c.Element.IsHeld) c.CallUpdate(); };
+    static readonly Action<Component> fixedUpdate = c => { if (c.live && !c.Element.IsHeld) c.CallFixedUpdate(); };
+    /// <summary>How many elements hold their subtree now; none, and nothing needs to look.</summary>
+    internal int holds;
     readonly Action<Tweener> advance;
     readonly List<Component> startQueue = new();
     readonly List<Component> pendingCreate = new();
@@ -30,7 +32,7 @@ public sealed class Runtime
         Triggers = new TriggerSystem(this);
         Root = new Element(this, "Root");
         Root.Refresh();
-        advance = t => { if (t.live) t.Advance(DeltaTime); };
+        advance = t => { if (t.live && !t.Element.IsHeld) t.Advance(IsPaced(t.Element) ? pacedDelta : DeltaTime); };
     }
 
     /// <summary>The world that is running now. Look-ups of "the one live object" of a class go through it.</summary>
@@ -65,6 +67,43 @@ public sealed class Runtime
     /// <summary>Frames longer than this (a hitch, a debugger pause) are cut so the world does not jump.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
     public bool IsPaused { get; private set; }
+
+    /// <summary>The part of the world whose waits for seconds and tweens run on the paced clock (a player's
+    /// animation speed); none by default. Parts of it that run through a hold run on the world's own clock.</summary>
+    public Element? PacedPart { get; set; }
+    /// <summary>The length of a paced second in world seconds: 1 plays at the world's rate, less plays faster,
+    /// 0 as fast as the paced waits allow (each frame goes on to the moment the next of them is due, so they
+    /// still come in the order of their times). Read every frame; 1 when null.</summary>
+    public Func<float>? PaceFactor { get; set; }
+    /// <summary>The paced clock: it stands still while the paced part is held.</summary>
+    public double PacedTime { get; private set; }
+    float pacedDelta;
+    /// <summary>Paced seconds a frame at the fastest pace when no paced wait is due (the tweens' movement).</summary>
+    const float FastestStep = 1;
+
+    /// <summary>Whether the element's waits and tweens run on the paced clock.</summary>
+    public bool IsPaced(Element e)
+    {
+        var part = PacedPart;
+        if (part == null || !part.ActiveInHierarchy) return false;
+        for (var x = e; x != null; x = x.Parent)
+        {
+            if (x.RunsThroughHold) return false;
+            if (x == part) return true;
+        }
+        return false;
+    }
+
+    float PacedStep()
+    {
+        var part = PacedPart;
+        if (part == null) return DeltaTime;
+        if (part.IsHeld) return 0;
+        float factor = PaceFactor?.Invoke() ?? 1;
+        if (factor == 1) return DeltaTime;
+        if (factor > 0) return DeltaTime / factor;
+        return Sequences.NextPacedGap() is { } gap ? (float)Math.Max(0, gap) : FastestStep;
+    }
     public bool RethrowSequenceErrors { get; set; }
 
     internal bool IsRoot(Element e) => e == Root;
@@ -201,6 +240,8 @@ public sealed class Runtime
         UnscaledTime += unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         Time += DeltaTime;
+        pacedDelta = PacedStep();
+        PacedTime += pacedDelta;
 
         RunFixedSteps();
         Input.Dispatch();

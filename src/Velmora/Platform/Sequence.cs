@@ -41,6 +41,8 @@ public sealed class Sequence
     readonly Stack<IEnumerator> stack = new();
     internal WaitKind waitKind;
     internal double resumeAt;
+    /// <summary>The wait for seconds runs on the paced clock (<see cref="Runtime.PacedTime"/>).</summary>
+    internal bool paced;
     internal long stampFrame;
     internal long stampFixed;
     internal Func<bool>? condition;
@@ -66,6 +68,13 @@ public sealed class Sequence
         if (!IsRunning) return;
         IsRunning = false;
         Finish();
+    }
+
+    /// <summary>A wait for seconds ends now: the sequence goes on at its next turn in the frame. Any other wait
+    /// is left as it is.</summary>
+    public void EndWait()
+    {
+        if (IsRunning && waitKind == WaitKind.Seconds) resumeAt = scheduler.Now(this);
     }
 
     internal void Finish()
@@ -113,7 +122,8 @@ public sealed class Sequence
                     scheduler.Park(this, WaitKind.NextFrame);
                     return;
                 case Wait.ForSeconds s:
-                    resumeAt = scheduler.Runtime.Time + s.Length;
+                    paced = scheduler.Runtime.IsPaced(Owner.Element);
+                    resumeAt = scheduler.Now(this) + s.Length;
                     scheduler.Park(this, WaitKind.Seconds);
                     return;
                 case Wait.ForCondition c:
@@ -190,17 +200,42 @@ public sealed class SequenceScheduler
     }
 
     /// <summary>Sequences waiting for the next frame, for seconds or for a condition.</summary>
-    internal void RunFramePhase() => Run(ref frameWaiters, s => s.stampFrame < Runtime.FrameCount && s.waitKind switch
+    internal void RunFramePhase() => Run(ref frameWaiters, s => !Held(s) && s.stampFrame < Runtime.FrameCount && s.waitKind switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.Seconds => Runtime.Time >= s.resumeAt,
+        WaitKind.Seconds => Now(s) >= s.resumeAt,
         WaitKind.Condition => s.condition!(),
         _ => false,
     });
 
-    internal void RunEndOfFramePhase() => Run(ref endWaiters, _ => true);
+    internal void RunEndOfFramePhase() => Run(ref endWaiters, s => !Held(s));
 
-    internal void RunFixedPhase() => Run(ref fixedWaiters, s => s.stampFixed < Runtime.FixedStepCount);
+    internal void RunFixedPhase() => Run(ref fixedWaiters, s => !Held(s) && s.stampFixed < Runtime.FixedStepCount);
+
+    /// <summary>A sequence of a held subtree waits; the seconds it waits for do not run down meanwhile.</summary>
+    bool Held(Sequence s)
+    {
+        if (!s.Owner.Element.IsHeld) return false;
+        // The paced clock stands still by itself while its part is held.
+        if (s.waitKind == WaitKind.Seconds && !s.paced) s.resumeAt += Runtime.DeltaTime;
+        return true;
+    }
+
+    /// <summary>The time on the clock the sequence's wait for seconds runs on.</summary>
+    internal double Now(Sequence s) => s.paced ? Runtime.PacedTime : Runtime.Time;
+
+    /// <summary>Paced seconds until the next paced wait for seconds is due (0 when one is due now), or null.</summary>
+    internal double? NextPacedGap()
+    {
+        double? best = null;
+        foreach (var s in frameWaiters)
+        {
+            if (!s.IsRunning || !s.paced || s.waitKind != WaitKind.Seconds) continue;
+            double gap = s.resumeAt - Runtime.PacedTime;
+            if (best == null || gap < best) best = gap;
+        }
+        return best;
+    }
 
     void Run(ref List<Sequence> list, Func<Sequence, bool> due)
     {
@@ -224,10 +259,22 @@ public sealed class SequenceScheduler
         {
             if (!s.IsRunning) continue;
             if (s.waitKind != WaitKind.Seconds) return Runtime.Time;
-            if (best == null || s.resumeAt < best) best = s.resumeAt;
+            double at = s.paced ? PacedDueTime(s) : s.resumeAt;
+            if (best == null || at < best) best = at;
         }
         if (endWaiters.Count > 0 || fixedWaiters.Count > 0) return Runtime.Time;
         return best;
+    }
+
+    /// <summary>When a paced wait is due on the world's clock, at the pace now in force.</summary>
+    double PacedDueTime(Sequence s)
+    {
+        var rt = Runtime;
+        if (rt.PacedPart is { } part && part.IsHeld) return double.MaxValue;
+        float factor = rt.PaceFactor?.Invoke() ?? 1;
+        // At the world's own rate on a clock that never stood still, the moment is the one it names.
+        if (factor == 1 && rt.PacedTime == rt.Time) return s.resumeAt;
+        return rt.Time + Math.Max(0, s.resumeAt - rt.PacedTime) * factor;
     }
 
     public int WaitingCount => frameWaiters.Count + endWaiters.Count + fixedWaiters.Count;

@@ -9,7 +9,7 @@ namespace Velmora.Presentation;
 /// <summary>
 /// The typewriter: reveals a text a few typing steps at a time into its label, Hangul jamo by jamo. It
 /// watches the height of the one current label of the game and pauses (and scrolls) when the text grows by
-/// a line of 70 units.
+/// a line of 70 units. Its steps and pauses follow the animation speed; at instant speed the text is whole at once.
 /// </summary>
 public class Quillet : Component
 {
@@ -74,6 +74,8 @@ public class Quillet : Component
         if (!Element.ActiveInHierarchy) return;
         typing = StartSequence(nameof(Typing_Process), Typing_Process());
         sorting = StartSequence(nameof(SortTextCell), SortTextCell());
+        // At instant speed a text is there whole the moment it begins.
+        if (Comfort.Speed == AnimationSpeed.Instant) Complete();
     }
 
     protected override void OnUpdate()
@@ -110,11 +112,11 @@ public class Quillet : Component
                 if (count < moveChar) continue;
                 count = 0;
                 Hand();
-                yield return Wait.Seconds(delay);
+                yield return Wait.Seconds(Comfort.Wait(delay));
                 if (GrewByLine(watched))
                 {
                     watched = TargetHeight;
-                    yield return Wait.Seconds(1);
+                    yield return Wait.Seconds(Comfort.Wait(1));
                 }
             }
         }
@@ -152,9 +154,9 @@ public class Quillet : Component
         sortedHeight = LineStep;
         while (true)
         {
-            yield return Wait.Seconds(0.15f);
+            yield return Wait.Seconds(Comfort.Wait(0.15f));
             if (!GrewByLine(sortedHeight)) continue;
-            yield return Wait.Seconds(1);
+            yield return Wait.Seconds(Comfort.Wait(1));
             if (_target != null)
             {
                 _target.Element.LocalPosition += new Vec3(0, LineStep, 0);

@@ -75,19 +75,31 @@ public sealed partial class SinarioManager : Component
         }
     }
 
+    /// <summary>The scene's script while it plays.</summary>
+    Sequence? playing;
+
     protected override void OnShown()
     {
         StartFromFirstLook();
         if (type == Sinario.Prolog)
         {
             Store.SetInt(SaveKeys.Prolog, 1);
-            StartSequence(nameof(StartProlog), StartProlog());
+            playing = StartSequence(nameof(StartProlog), StartProlog());
         }
         else
         {
             Store.SetInt(SaveKeys.Epilogue, 1);
-            StartSequence(nameof(StartEpilogue), StartEpilogue());
+            playing = StartSequence(nameof(StartEpilogue), StartEpilogue());
         }
+    }
+
+    /// <summary>A click or Space while the scene plays: the line being typed shows whole at once; with the line
+    /// already whole, the scene goes on (the wait after it ends now). Nothing while the skip question is open.</summary>
+    public void Hurry()
+    {
+        if (skipQuestion != null && skipQuestion.ActiveInHierarchy) return;
+        if (Typer is { IsTyping: true } typer) typer.Complete();
+        else playing?.EndWait();
     }
 
     protected override void OnHidden() => O.FF(skipQuestion);
@@ -102,8 +114,8 @@ public sealed partial class SinarioManager : Component
     }
 
     /// <summary>A key while the scene is shown. The back key asks to skip (or, with the question open, takes it
-    /// back); Enter and Space answer the open question and, at the epilogue's end, lead back to the lobby. No
-    /// other window hears them.</summary>
+    /// back); Enter and Space answer the open question, at the epilogue's end lead back to the lobby, and else
+    /// finish the wait as a click does (<see cref="Hurry"/>). No other window hears them.</summary>
     public void StoryKey(bool back)
     {
         bool asking = skipQuestion != null && skipQuestion.ActiveInHierarchy;
@@ -114,6 +126,7 @@ public sealed partial class SinarioManager : Component
         }
         else if (asking) OnWindow.PressWindow();
         else if (endButton != null && endButton.ActiveInHierarchy) OnWindow.Press(endButton);
+        else Hurry();
     }
 
     /// <summary>Ends the scene at once, where its last line would have left the story.</summary>

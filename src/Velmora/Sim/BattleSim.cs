@@ -7,6 +7,7 @@ using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Layout.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Sim;
 
@@ -27,6 +28,8 @@ public sealed record SimOptions(int Stage, int Runs, int Seed, int Deck = 1)
     public IReadOnlyList<int>? Cards { get; init; }
     /// <summary>Where the game's events go; nowhere when null.</summary>
     public IEventSink? Events { get; init; }
+    /// <summary>The animation speed the battles play at; a battle's outcome never depends on it.</summary>
+    public AnimationSpeed Speed { get; init; } = AnimationSpeed.Normal;
 }
 
 /// <summary>The outcome of a simulation, printed as one JSON object.</summary>
@@ -78,6 +81,7 @@ public static class BattleSim
         try
         {
             var scene = BattleScene.Build(host.Runtime, new CoreSceneOptions { Tables = options.Tables });
+            Comfort.Speed = options.Speed;
             host.Step();
             var game = scene.Game;
             for (int i = 0; i < game.savEquipRelic.Count; i++) game.savEquipRelic[i] = i < options.Relics.Count ? options.Relics[i] : -1;

@@ -77,6 +77,7 @@ public class BattleEndTests
         BattleManager.cntGetTear = 300;
         int tears = w.Game.cntTear;
         w.Host.TapKey(Key.Back);
+        w.Host.Click(w.Scene.Battle.Root.Find("Pause/Panel/GiveUp")!);
         var question = w.Scene.Battle.Root.Child("GiveUp");
         Assert.True(question.ActiveSelf);
         w.Host.Click(question.Find("Panel/GiveUp")!);

@@ -10,6 +10,16 @@ namespace Velmora.Tests.Campaign;
 public class WindowKeyTests
 {
     static Element GiveUp(GameWorld w) => w.Scene.Battle.Root.Child("GiveUp");
+    static Element Pause(GameWorld w) => w.Scene.Battle.Root.Child("Pause");
+
+    /// <summary>The back key pauses the battle; the menu's Give up asks the question over it.</summary>
+    static Element AskGiveUp(GameWorld w)
+    {
+        w.Host.TapKey(Key.Back);
+        Assert.True(Pause(w).ActiveSelf);
+        w.Host.Click(Pause(w).Find("Panel/GiveUp")!);
+        return GiveUp(w);
+    }
 
     /// <summary>Waits until Dez's hand is dealt and open to the keys.</summary>
     static void HandReady(GameWorld w) =>
@@ -20,9 +30,11 @@ public class WindowKeyTests
     {
         switch (window)
         {
-            case "give up":
+            case "pause":
                 w.Host.TapKey(Key.Back);
-                return GiveUp(w);
+                return Pause(w);
+            case "give up":
+                return AskGiveUp(w);
             case "key window":
                 w.Host.Click(w.Scene.Core.Hud.Child("KeyButton/Keys/Key0"));
                 return w.Scene.Core.KeyWindow;
@@ -39,6 +51,7 @@ public class WindowKeyTests
     }
 
     [Theory]
+    [InlineData("pause")]
     [InlineData("give up")]
     [InlineData("key window")]
     [InlineData("price")]
@@ -61,10 +74,17 @@ public class WindowKeyTests
         Assert.True(w.Driver.isCharacterTurn);
         Assert.Equal(hand, w.Scene.Battle.Dez.Hand.Count());
 
-        // Once the window is gone the same keys reach the hand again.
+        // Once the window is gone the same keys reach the hand again (the question's back key goes back to the
+        // pause menu, whose own resumes the battle).
         w.Host.TapKey(Key.Back);
         Assert.False(win.ActiveInHierarchy);
+        if (window == "give up")
+        {
+            Assert.True(Pause(w).ActiveSelf);
+            w.Host.TapKey(Key.Back);
+        }
         Assert.False(GiveUp(w).ActiveSelf);
+        Assert.False(Pause(w).ActiveSelf);
         w.Host.TapKey(Key.D1);
         Assert.NotNull(w.Input.held);
     }
@@ -132,11 +152,20 @@ public class WindowKeyTests
                 w.Enter(1);
                 w.FallAtFirstTurn();
                 return d.objDeadUI;
+            case "battle":
+                w.Enter(1);
+                HandReady(w);
+                return w.Scene.Battle.Root;
+            case "pause":
             case "give up":
                 w.Enter(1);
                 HandReady(w);
-                w.Host.TapKey(Key.Back);
-                return GiveUp(w);
+                if (window == "pause")
+                {
+                    w.Host.TapKey(Key.Back);
+                    return Pause(w);
+                }
+                return AskGiveUp(w);
             case "grown":
                 w.Scene.Battle.Root.SetActive(true);
                 O.N(w.Scene.Lobby.Root);
@@ -179,9 +208,13 @@ public class WindowKeyTests
     [InlineData("last clear", Key.Back, "epilogue")]
     [InlineData("defeat", Key.Enter, "break")]
     [InlineData("defeat", Key.Back, "map")]
+    [InlineData("battle", Key.Back, "paused")]
+    [InlineData("pause", Key.Enter, "battle")]
+    [InlineData("pause", Key.Space, "battle")]
+    [InlineData("pause", Key.Back, "battle")]
     [InlineData("give up", Key.Enter, "map")]
     [InlineData("give up", Key.Space, "map")]
-    [InlineData("give up", Key.Back, "battle")]
+    [InlineData("give up", Key.Back, "paused")]
     [InlineData("grown", Key.Enter, "lobby")]
     [InlineData("grown", Key.Back, "lobby")]
     public void Every_window_a_click_leaves_a_key_leaves_too(string window, Key key, string leadsTo)
@@ -228,6 +261,14 @@ public class WindowKeyTests
             case "battle":
                 Assert.False(win.ActiveInHierarchy);
                 Assert.True(battle.ActiveSelf);
+                Assert.False(Pause(w).ActiveSelf);
+                Assert.False(battle.Holding);
+                break;
+            case "paused":
+                Assert.True(battle.ActiveSelf);
+                Assert.True(Pause(w).ActiveSelf);
+                Assert.False(GiveUp(w).ActiveSelf);
+                Assert.True(battle.Holding);
                 break;
             case "bought":
                 Assert.False(win.ActiveInHierarchy);
@@ -251,5 +292,6 @@ public class WindowKeyTests
         if (leadsTo == "battle" && window == "map") Assert.Equal(keys - 1, TokenManager.cntToken);
         // A won battle is never given up: the question belongs to a battle being fought.
         if (window != "give up" && window != "defeat") Assert.False(GiveUp(w).ActiveSelf);
+        if (leadsTo != "paused") Assert.False(battle.Holding);
     }
 }

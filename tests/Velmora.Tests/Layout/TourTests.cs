@@ -38,7 +38,7 @@ public class TourTests
         Assert.Subset(names.ToHashSet(), new HashSet<string>
         {
             ScreenNames.Title, ScreenNames.Map, ScreenNames.Battle, ScreenNames.Lobby, ScreenNames.Memory,
-            "battle-viewer", "battle-info", "battle-clear", "battle-first-clear", "battle-defeat", "give-up", "rewarded-break",
+            "battle-viewer", "battle-info", "battle-clear", "battle-first-clear", "battle-defeat", "give-up", ScreenNames.Pause, "rewarded-break",
             ScreenNames.Chapters, "skill-buy", "lobby-gift", "lobby-tutorial",
         });
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Velmora.Battle;
 using Velmora.Combat;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Layout.Battle;
 
@@ -12,12 +13,13 @@ namespace Velmora.Layout.Battle;
 /// a target, "viewer" opens the draw pile, "info" clicks a monster for its pop-up, "refuse" spends the cost
 /// card by card with the keys and then tries a card that costs more than is left, "clear" and "firstclear"
 /// strike down every sin of the stage (a replay, and a first clear with its memory window), "defeat" ends the
-/// turn with Dez at 1 HP so that the sins fell him, "giveup" presses the back key, which asks whether to give the
-/// battle up. "intro" does nothing.
+/// turn with Dez at 1 HP so that the sins fell him, "pause" presses the back key, which pauses the battle, and
+/// "giveup" then presses the pause menu's Give up, which asks whether to give the battle up. "intro" does nothing.
+/// The script runs beside the battle, not in it, so a pause holds the battle and not the script.
 /// </summary>
 public sealed class BattleLook : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "giveup"];
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "pause", "giveup"];
 
     public string look = "intro";
     public BattleScene scene = null!;
@@ -28,7 +30,9 @@ public sealed class BattleLook : Component
     /// <summary>Starts the look on a battle that has just been entered.</summary>
     public static BattleLook Start(BattleScene scene, string look)
     {
-        var script = scene.Battle.Root.AddComponent<BattleLook>();
+        var beside = scene.Battle.Root.Runtime.CreateElement("Look", scene.Battle.Root);
+        beside.RunsThroughHold = true;
+        var script = beside.AddComponent<BattleLook>();
         script.look = look;
         script.scene = scene;
         return script;
@@ -122,8 +126,13 @@ public sealed class BattleLook : Component
             case "viewer":
                 driver.ClickDeckView();
                 break;
+            case "pause":
+                Tap(Key.Back);
+                break;
             case "giveup":
                 Tap(Key.Back);
+                yield return null;
+                OnWindow.Press(scene.Battle.Root.Find("Pause/Panel/GiveUp")!);
                 break;
             case "refuse":
                 yield return SpendTheCostAndTryOneMore(driver, dez);

@@ -41,6 +41,7 @@ public static class BattleScreenLayout
         IntroLayout.Build(rt, top, driver);
 
         BindInput(rt, parts, cursor, preview);
+        PaceLayout.Build(rt, parts);
         navigator.Window("battle-viewer", driver.trnViewCard, BattleLook.Tour("viewer"));
         navigator.Window("battle-info", driver.trnInfo, BattleLook.Tour("info"));
         navigator.Window("battle-clear", driver.objWinUI, BattleLook.Tour("clear"));
