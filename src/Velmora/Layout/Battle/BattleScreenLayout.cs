@@ -92,8 +92,11 @@ public static class BattleScreenLayout
         hand.AddComponent<TriggerZone>();
 
         var info = cursor.infoCard;
+        var keys = root.AddComponent<HandKeys>();
         foreach (var card in dez.HandSlots)
         {
+            var badge = card.Element.Child(CombatantsLayout.KeyHintName);
+            keys.slots.Add((card.Element, badge, badge.RequireComponent<Label>()));
             var control = card.Element.AddComponent<ControlCard>();
             control.trnCursor = cursor.Element;
             control.trnInfo = info;
