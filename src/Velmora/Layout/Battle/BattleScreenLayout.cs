@@ -28,6 +28,7 @@ public static class BattleScreenLayout
         var effects = root.Child("Effects");
 
         BattleHudLayout.Build(rt, parts, language);
+        CombatLogLayout.Build(rt, parts, navigator);
         var preview = CursorLayout.HoverPreview(rt, effects);
         var cursor = CursorLayout.Build(rt, effects, language);
         RefusalMessage(rt, effects);

@@ -147,17 +147,20 @@ public static class CombatantsLayout
     }
 
     /// <summary>The badge that names the card's number key, over the veil so it reads on a card that cannot be played.</summary>
-    static void KeyHint(Runtime rt, Element card)
+    static void KeyHint(Runtime rt, Element card) =>
+        KeyCap(rt, card, KeyHintName, KeyHintAt.X, KeyHintAt.Y, KeyHintSize, "").SetActive(false);
+
+    /// <summary>A small key cap that names a key.</summary>
+    public static Element KeyCap(Runtime rt, Element parent, string name, float x, float y, float size, string key)
     {
-        // A small key cap.
-        var cap = Ui.Picture(rt, card, KeyHintName, "ui/panel/dark", KeyHintAt.X, KeyHintAt.Y, KeyHintSize, KeyHintSize,
-            new Rgba(1, 1, 1, 0.95f)).Element;
+        var cap = Ui.Picture(rt, parent, name, "ui/panel/dark", x, y, size, size, new Rgba(1, 1, 1, 0.95f)).Element;
         var label = cap.AddComponent<Label>();
-        label.FontSize = 24;
+        label.FontSize = size * 0.7f;
         label.Bold = true;
         label.Color = Ui.Colors.Gold;
         label.OutlineColor = Ui.Colors.Outline;
-        cap.SetActive(false);
+        label.Text = key;
+        return cap;
     }
 
     /// <summary>A pile's count in a small dark disc, punching in when it changes.</summary>
