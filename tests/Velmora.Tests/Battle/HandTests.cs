@@ -129,4 +129,36 @@ public class HandTests
         w.Host.TapKey(Key.D1);
         Assert.Same(hand[0].Element, w.Input.held?.Element);
     }
+
+    static bool OnScreen(Element e) => Corners(e, 0, 0, e.Width, e.Height)
+        .All(c => Math.Abs(c.X) <= InputSystem.DesignWidth / 2 && Math.Abs(c.Y) <= InputSystem.DesignHeight / 2);
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void A_card_hovered_where_it_shows_or_picked_by_its_key_rises_whole_on_the_screen(int n)
+    {
+        using var w = Battle();
+        var hand = w.SetHand(LongNames.Take(n).ToArray());
+        var preview = w.Scene.Battle.Root.Child("Effects/HoverCard");
+        var input = w.Host.Runtime.Input;
+        for (int i = 0; i < n; i++)
+        {
+            // Over the top of its face, which shows whether it stands in front or behind.
+            var card = hand[i].Element;
+            input.PointerMove(input.DesignToScreen(card.WorldTransform.Apply(new Vec2(0, CardViewLayout.NameAt.Y))));
+            w.Host.Step(2);
+            Assert.True(preview.ActiveSelf, $"card {i + 1} of {n} shows no preview");
+            Assert.Equal(hand[i].nameCard, preview.Child("Name").RequireComponent<Label>().Text);
+            Assert.True(OnScreen(preview), $"the preview of card {i + 1} of {n} leaves the screen");
+        }
+        input.PointerMove(new Vec2(5, 5));
+        for (int i = 0; i < n; i++)
+        {
+            w.Host.TapKey(BattleInput.NumberKeys[i]);
+            Assert.Same(hand[i].Element, w.Input.held?.Element);
+            Assert.True(OnScreen(w.Cursor.Element), $"picked card {i + 1} of {n} leaves the screen");
+            w.Host.TapKey(Key.Back);
+        }
+    }
 }
