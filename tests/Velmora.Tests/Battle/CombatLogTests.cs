@@ -3,6 +3,7 @@ using Velmora.Combat;
 using Velmora.Core;
 using Velmora.Layout.Battle;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Tests.Battle;
 
@@ -132,5 +133,22 @@ public class CombatLogTests
         root.SetActive(false);
         root.SetActive(true);
         Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void The_log_button_opens_and_closes_the_panel_and_shows_its_key_while_key_hints_are_on()
+    {
+        using var w = Battle(new MemoryEventSink());
+        var log = Log(w);
+        var button = w.Scene.Battle.Controls.Child("CombatLogButton");
+        w.Host.Click(button);
+        Assert.True(log.IsOpen);
+        Assert.Equal("Nothing has happened yet.", Lines(w).Single());
+        Assert.True(button.Child("KeyHint").ActiveSelf);
+        Comfort.KeyHints = false;
+        w.Host.Step();
+        Assert.False(button.Child("KeyHint").ActiveSelf);
+        w.Host.Click(button);
+        Assert.False(log.IsOpen);
     }
 }
