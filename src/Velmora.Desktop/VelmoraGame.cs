@@ -25,6 +25,7 @@ public sealed class VelmoraGame : Game
         [Keys.Escape] = Key.Back, [Keys.Up] = Key.Up, [Keys.Down] = Key.Down, [Keys.Left] = Key.Left, [Keys.Right] = Key.Right,
         [Keys.Enter] = Key.Enter, [Keys.Tab] = Key.Tab, [Keys.Space] = Key.Space, [Keys.Back] = Key.Backspace,
         [Keys.E] = Key.E, [Keys.F11] = Key.F11, [Keys.PageUp] = Key.PageUp, [Keys.PageDown] = Key.PageDown,
+        [Keys.L] = Key.L,
         [Keys.D0] = Key.D0, [Keys.D1] = Key.D1, [Keys.D2] = Key.D2, [Keys.D3] = Key.D3, [Keys.D4] = Key.D4,
         [Keys.D5] = Key.D5, [Keys.D6] = Key.D6, [Keys.D7] = Key.D7, [Keys.D8] = Key.D8, [Keys.D9] = Key.D9,
         [Keys.NumPad0] = Key.D0, [Keys.NumPad1] = Key.D1, [Keys.NumPad2] = Key.D2, [Keys.NumPad3] = Key.D3, [Keys.NumPad4] = Key.D4,

@@ -90,8 +90,18 @@ public class EventLogTests : IDisposable
         }
         Assert.True(!game.HasExited, $"the game ended before the log told the stage's clear: {game.Output}");
         // A new save's first frame resets the daily quests.
+        var told = events.Select(Name).Where(n => n is not ("damage" or "buff")).ToList();
         Assert.Equal(["screen", "daily-reset", "screen", "stage-entered", "battle-won", "battle-won", "stage-cleared"],
-            events.Select(Name).Where(n => n != "damage"));
+            told.Where(n => n != "sin-fell"));
+        // Each battle is won after its sins fell, each told by its slot and its monster.
+        int first = told.IndexOf("battle-won");
+        Assert.Equal("sin-fell", told[first - 1]);
+        Assert.Equal("sin-fell", told[told.LastIndexOf("battle-won") - 1]);
+        Assert.All(events.Where(e => Name(e) == "sin-fell"), f =>
+        {
+            Assert.Matches("^sin [1-3]$", f.GetProperty("sin").GetString());
+            Assert.True(f.GetProperty("monster").GetInt32() >= 0);
+        });
         Assert.Equal("battle", events[2].GetProperty("screen").GetString());
         Assert.Equal(1, events[3].GetProperty("stage").GetInt32());
         Assert.Contains(events, e => Name(e) == "damage" && e.GetProperty("to").GetString() == "sin 1");

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Presentation;
 
 namespace Velmora.Combat;
@@ -12,8 +13,16 @@ public sealed partial class StateCharacter
     public IEnumerator AddBuff(int num, int cnt)
     {
         int at = listBuff.IndexOf(num);
-        if (at >= 0) listBuffcnt[at] += cnt;
-        else if (!BuffIcons.IsDebuff(num)) Append(num, cnt);
+        if (at >= 0)
+        {
+            listBuffcnt[at] += cnt;
+            TellBuff(num, cnt);
+        }
+        else if (!BuffIcons.IsDebuff(num))
+        {
+            Append(num, cnt);
+            TellBuff(num, cnt);
+        }
         else
         {
             bool blocked = (num == (int)BuffId.AtkDown && isImmuneAtk)
@@ -27,7 +36,11 @@ public sealed partial class StateCharacter
                 SetBuff();
                 blocked = true;
             }
-            if (!blocked) Append(num, cnt);
+            if (!blocked)
+            {
+                Append(num, cnt);
+                TellBuff(num, cnt);
+            }
         }
         SetBuff();
 
@@ -42,6 +55,8 @@ public sealed partial class StateCharacter
         listBuff.Add(num);
         listBuffcnt.Add(cnt);
     }
+
+    void TellBuff(int num, int cnt) => Runtime.Emit(new BuffGained(EventTargets.Dez, num, cnt));
 
     /// <summary>Re-applies every buff to Dez's statistics from nothing, redraws his icons, recomputes his
     /// statistics and refreshes the cards in hand and the cost.</summary>

@@ -19,6 +19,9 @@ public sealed partial class StateCharacter
     /// <summary>Seconds a card takes to slide to its place in the fan.</summary>
     public const float FanSlide = 0.18f;
 
+    /// <summary>Layout: where the cards of the hand stand (the plain fan unless the screen sets its own).</summary>
+    public HandFan fan = new();
+
     /// <summary>Dez's turn start: cost refilled, armour kept by hardening only, the turn relics, then the draw.</summary>
     public IEnumerator StartTurn()
     {
@@ -107,7 +110,7 @@ public sealed partial class StateCharacter
         int k = n;
         foreach (var card in hand)
         {
-            var (x, y, z) = FanPlace(n, k);
+            var (x, y, z) = fan.Place(n, k);
             card.Element.LocalEulerAngles = new Vec3(0, 0, z);
             TweenPosition2.Begin(card.Element, FanSlide, new Vec3(x, y, 0));
             switch (card.listSkill.Count > 0 ? card.listSkill[0].type : "")
@@ -122,12 +125,8 @@ public sealed partial class StateCharacter
     }
 
     /// <summary>Where the card at fan step <paramref name="k"/> (n for the first shown slot down to 1) of
-    /// <paramref name="n"/> stands: x, y and its turn in degrees.</summary>
-    public static (float x, float y, float rotation) FanPlace(int n, int k)
-    {
-        float c = k - (n + 1) / 2f;
-        return (FanStep / 2 * (n + 1) - FanStep * k, -FanDrop * c * c, FanTilt * c);
-    }
+    /// <paramref name="n"/> stands in the plain fan: x, y and its turn in degrees.</summary>
+    public static (float x, float y, float rotation) FanPlace(int n, int k) => new HandFan().Place(n, k);
 
     /// <summary>Discards the hand to the used pile, slot by slot; discarded cards are no longer burning.</summary>
     public IEnumerator ThrowCards()

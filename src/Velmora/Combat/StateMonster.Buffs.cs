@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -21,6 +22,7 @@ public sealed partial class StateMonster
             listBuff.Add(num);
             listBuffcnt.Add(cnt);
         }
+        Runtime.Emit(new BuffGained(EventTargets.Sin(Slot), num, cnt));
         SetBuff();
         bool isBuff = BuffIcons.IsBuff(num);
         CombatContext.Sound(isBuff ? SoundManager.sfx.Buff1 : SoundManager.sfx.DeBuff1);

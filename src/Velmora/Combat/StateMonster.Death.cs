@@ -13,6 +13,7 @@ public sealed partial class StateMonster
     {
         if (isDying) return;
         isDying = true;
+        Runtime.Emit(new SinFell(EventTargets.Sin(Slot), CombatContext.Driver?.numMonster ?? -1));
         StartSequence(nameof(Dead), Dead());
     }
 

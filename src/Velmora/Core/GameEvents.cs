@@ -73,3 +73,10 @@ public sealed record ChallengeCardPicked(int Card, int Size) : GameEvent("challe
 
 /// <summary>A card of the three after a challenge boss rung was taken into the collection.</summary>
 public sealed record ChallengeRewardTaken(int Card) : GameEvent("challenge-reward");
+
+/// <summary>A buff or debuff took hold on Dez or a sin (<paramref name="To"/> as in <see cref="Damage"/>): its id
+/// (100 and up) and the count added to it. A debuff that Dez's guard or immunity stops tells nothing.</summary>
+public sealed record BuffGained(string To, int Buff, int Count) : GameEvent("buff");
+
+/// <summary>A sin fell: its slot ("sin N") and its monster number.</summary>
+public sealed record SinFell(string Sin, int Monster) : GameEvent("sin-fell");

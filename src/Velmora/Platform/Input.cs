@@ -5,6 +5,7 @@ public enum Key
     Back, Up, Down, Left, Right, Enter, Tab, Space, Backspace, E, F11,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     PageUp, PageDown,
+    L,
 }
 
 /// <summary>

@@ -47,8 +47,16 @@ public sealed class Runtime
     public KeyValueStore Store => Services.Store;
     public IEventSink Events => Services.Events;
 
-    /// <summary>Tells the event sink that something happened now, at this world's game time.</summary>
-    public void Emit(GameEvent e) => Services.Events.Write(Time, e);
+    /// <summary>Tells the event sink that something happened now, at this world's game time, and then whoever
+    /// listens in the game itself (the battle's combat log).</summary>
+    public void Emit(GameEvent e)
+    {
+        Services.Events.Write(Time, e);
+        Emitted?.Invoke(e);
+    }
+
+    /// <summary>Every event as it is emitted, after the sink has it.</summary>
+    public event Action<GameEvent>? Emitted;
 
     public Element Root { get; }
     public SequenceScheduler Sequences { get; }

@@ -34,12 +34,8 @@ public class EventLogTests
         int[] sinHp = sins.Select(m => m.currHP).ToArray();
         w.Drag(hand[0], sins[1].Element);
         w.Settle();
-        w.Host.Click(hand[1].Element);
-        w.Host.Click(sins[2].PictureHolder.GetChild(0));
-        w.Settle();
-        w.Host.TapKey(Key.D1);
-        w.Host.TapKey(Key.Enter);
-        w.Settle();
+        w.ClickPlay(hand[1], sins[2]);
+        w.KeyPlayFirst();
         var played = After<CardPlayed>(events, turnStart);
         Assert.Equal([new CardPlayed(Strike, "sin 2", hand[0].costCard), new CardPlayed(Strike, "sin 3", hand[1].costCard),
             new CardPlayed(Guard, "dez", hand[2].costCard)], played);
@@ -72,9 +68,11 @@ public class EventLogTests
 
         Assert.Equal(
             ["screen", "daily-reset", "screen", "stage-entered", "card-played", "card-played", "card-played", "turn-ended", "turn-ended",
-             "card-played", "card-played", "card-played", "battle-won", "card-played", "card-played", "card-played",
-             "battle-won", "stage-cleared"],
-            events.Names.Where(n => n != "damage"));
+             "card-played", "sin-fell", "card-played", "sin-fell", "card-played", "sin-fell", "battle-won",
+             "card-played", "sin-fell", "card-played", "sin-fell", "card-played", "sin-fell", "battle-won", "stage-cleared"],
+            events.Names.Where(n => n is not ("damage" or "buff")));
+        // Each sin falls once, by its slot, as the monster of its battle.
+        Assert.Equal(Enumerable.Range(0, 2).SelectMany(_ => Enumerable.Range(0, 3).Select(EventTargets.Sin)), events.Of<SinFell>().Select(f => f.Sin));
         Assert.Equal([new BattleWon(1, 1), new BattleWon(1, 2)], events.Of<BattleWon>());
         Assert.Equal(new StageCleared(1, First: true), events.Of<StageCleared>().Single());
         var times = events.Events.Select(e => e.Time).ToList();

@@ -19,9 +19,11 @@ public class BattleScreenTests
         foreach (var slot in slots)
         {
             Assert.NotNull(slot.GetComponent<StateCard>());
-            // The five parts, then the veil that dims a card which cannot be played, hidden.
-            Assert.Equal(["Icon", "Info", "Cost", "Name", "Burn", CombatantsLayout.DimName], slot.Children.Select(c => c.Name));
+            // The five parts, then the veil that dims a card which cannot be played and the key hint, hidden.
+            Assert.Equal(["Icon", "Info", "Cost", "Name", "Burn", CombatantsLayout.DimName, CombatantsLayout.KeyHintName],
+                slot.Children.Select(c => c.Name));
             Assert.False(slot.Child(CombatantsLayout.DimName).ActiveSelf);
+            Assert.False(slot.Child(CombatantsLayout.KeyHintName).ActiveSelf);
             Assert.False(slot.ActiveSelf);
         }
         Assert.Equal(["Icon", "Info", "Cost", "Name"], w.Battle.Effects.eftThrow.Children.Select(c => c.Name));

@@ -29,17 +29,41 @@ public class FanTests
         w.Run(w.Dez.DrawCard(4));
         w.Seconds(StateCharacter.FanSlide + 0.05);
         var hand = w.Hand.ToList();
-        float[] xs = [-135, -45, 45, 135];
+        var fan = w.Dez.fan;
         for (int i = 0; i < 4; i++)
         {
             var card = hand[i].Element;
-            Assert.Equal(xs[i], card.LocalPosition.X, 3);
-            Assert.Equal(StateCharacter.FanPlace(4, 4 - i).rotation, card.LocalEulerAngles.Z, 3);
-            Assert.Equal(CombatantsLayout.HandAt.X + xs[i] * CombatantsLayout.HandScale, card.WorldPosition.X, 2);
+            var (x, y, turn) = fan.Place(4, 4 - i);
+            Assert.Equal(x, card.LocalPosition.X, 3);
+            Assert.Equal(y, card.LocalPosition.Y, 3);
+            Assert.Equal(turn, card.LocalEulerAngles.Z, 3);
+            Assert.Equal(CombatantsLayout.HandAt.X + x * CombatantsLayout.HandScale, card.WorldPosition.X, 2);
         }
-        // Neighbours overlap, but every card keeps its cost and a strip of its face in view.
-        float cardWidth = CardViewLayout.Width * CombatantsLayout.HandCardScale * CombatantsLayout.HandScale;
-        Assert.InRange(StateCharacter.FanStep * CombatantsLayout.HandScale, cardWidth * 0.5f, cardWidth);
+        // Centred on the middle, left to right in slot order, the left ones turned the fan's way.
+        Assert.Equal(0, hand.Sum(c => c.Element.LocalPosition.X), 2);
+        Assert.True(hand[0].Element.LocalEulerAngles.Z > 0 && hand[3].Element.LocalEulerAngles.Z < 0);
+        Assert.Equal(hand.Select(c => c.Element.LocalPosition.X).Order(), hand.Select(c => c.Element.LocalPosition.X));
+    }
+
+    [Theory]
+    [InlineData(7, 7, 0)]
+    [InlineData(5, 5, 0)]
+    [InlineData(8, 4, 4)]
+    [InlineData(9, 5, 4)]
+    [InlineData(10, 5, 5)]
+    public void A_hand_of_more_than_a_row_stands_in_columns_of_two_the_first_behind(int n, int columns, int behind)
+    {
+        var fan = CombatantsLayout.Fan();
+        var places = Enumerable.Range(0, n).Select(i => fan.Place(n, n - i)).ToList();
+        Assert.Equal(columns, places.Select(p => p.x).Distinct().Count());
+        if (n <= fan.RowMax) return;
+        Assert.Equal(behind, places.Count(p => p.y > places.Min(q => q.y) + 1));
+        for (int i = 0; i + 1 < n; i += 2)
+        {
+            // Each column: the card behind, straight above the one in front, drawn before it.
+            Assert.Equal(places[i].x, places[i + 1].x);
+            Assert.Equal(fan.ColumnRaise, places[i].y - places[i + 1].y, 3);
+        }
     }
 
     [Theory]

@@ -105,6 +105,22 @@ abstract class ArenaWorld(HeadlessOptions? options, Action<KeyValueStore>? seed)
         Host.Release();
     }
 
+    /// <summary>Picks a hand card up with a click, plays it with a click on the monster and runs until its effects end.</summary>
+    public void ClickPlay(StateCard card, StateMonster monster)
+    {
+        Host.Click(card.Element);
+        Host.Click(monster.PictureHolder.GetChild(0));
+        Settle();
+    }
+
+    /// <summary>Picks the hand's first card with its key, plays it with Enter and runs until its effects end.</summary>
+    public void KeyPlayFirst()
+    {
+        Host.TapKey(Key.D1);
+        Host.TapKey(Key.Enter);
+        Settle();
+    }
+
     /// <summary>Runs until no card's effects are still going on.</summary>
     public void Settle(double max = 10) =>
         Assert.True(Host.RunUntil(() => !Dez.IsSequenceRunning("UseCard") && !Input.IsPlaying, max), "a card's effects did not end");

@@ -13,7 +13,7 @@ namespace Velmora.Layout.Battle;
 public static class BattleHudLayout
 {
     public const float EndTurnWidth = 270, EndTurnHeight = 122;
-    public static readonly Vec2 SkillAt = new(-845, -20);
+    public static readonly Vec2 SkillAt = new(-845, 95);
     public static readonly Vec2 RewardAt = new(-620, 395);
     public static readonly Vec2 BubbleAt = new(30, 360);
     public const float BubbleWidth = 460, BubbleHeight = 150;

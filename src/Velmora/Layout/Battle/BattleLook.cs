@@ -14,12 +14,13 @@ namespace Velmora.Layout.Battle;
 /// card by card with the keys and then tries a card that costs more than is left, "clear" and "firstclear"
 /// strike down every sin of the stage (a replay, and a first clear with its memory window), "defeat" ends the
 /// turn with Dez at 1 HP so that the sins fell him, "pause" presses the back key, which pauses the battle, and
-/// "giveup" then presses the pause menu's Give up, which asks whether to give the battle up. "intro" does nothing.
+/// "giveup" then presses the pause menu's Give up, which asks whether to give the battle up, "log" plays the
+/// cards it can pay for, ends the turn and, on Dez's next turn, opens the combat log with L. "intro" does nothing.
 /// The script runs beside the battle, not in it, so a pause holds the battle and not the script.
 /// </summary>
 public sealed class BattleLook : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "pause", "giveup"];
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "pause", "giveup", "log"];
 
     public string look = "intro";
     public BattleScene scene = null!;
@@ -137,6 +138,12 @@ public sealed class BattleLook : Component
             case "refuse":
                 yield return SpendTheCostAndTryOneMore(driver, dez);
                 break;
+            case "log":
+                yield return SpendTheCost(driver, dez);
+                Tap(Key.E);
+                yield return Wait.Until(() => driver.cntTurn > 1 && driver.CanPressEndTurn && !dez.trnFrize.ActiveInHierarchy);
+                Tap(CombatLog.ToggleKey);
+                break;
             case "info" when target != null:
                 var at = input.DesignToScreen(Flat(target.PictureHolder.WorldPosition));
                 input.PointerDown(at);
@@ -151,21 +158,28 @@ public sealed class BattleLook : Component
     /// tries a card that costs more than is left; the use check refuses it.</summary>
     IEnumerator SpendTheCostAndTryOneMore(BattleManager driver, StateCharacter dez)
     {
+        yield return SpendTheCost(driver, dez);
+        if (dez.Hand.FirstOrDefault(c => !CardCursor.IsPlayable(c)) is { } refused) yield return Press(dez, refused);
+    }
+
+    /// <summary>Plays, with its number key and Enter, every card that costs something while it can be paid.</summary>
+    IEnumerator SpendTheCost(BattleManager driver, StateCharacter dez)
+    {
         var battleInput = scene.Battle.Root.RequireComponent<BattleInput>();
-        IEnumerator Press(StateCard card)
-        {
-            Tap(BattleInput.NumberKeys[dez.Hand.ToList().IndexOf(card)]);
-            yield return null;
-            Tap(Key.Enter);
-            yield return null;
-        }
         while (driver.AnyMonsterStanding && dez.Hand.FirstOrDefault(c => c.costCard > 0 && CardCursor.IsPlayable(c)) is { } card)
         {
-            yield return Press(card);
+            yield return Press(dez, card);
             yield return Wait.Until(() => !battleInput.IsPlaying && !dez.IsSequenceRunning(nameof(StateCharacter.UseCard)));
             yield return Wait.Seconds(0.3f);
         }
-        if (dez.Hand.FirstOrDefault(c => !CardCursor.IsPlayable(c)) is { } refused) yield return Press(refused);
+    }
+
+    IEnumerator Press(StateCharacter dez, StateCard card)
+    {
+        Tap(BattleInput.NumberKeys[dez.Hand.ToList().IndexOf(card)]);
+        yield return null;
+        Tap(Key.Enter);
+        yield return null;
     }
 
     void Tap(Key key)

@@ -28,6 +28,7 @@ public static class BattleScreenLayout
         var effects = root.Child("Effects");
 
         BattleHudLayout.Build(rt, parts, language);
+        CombatLogLayout.Build(rt, parts, navigator);
         var preview = CursorLayout.HoverPreview(rt, effects);
         var cursor = CursorLayout.Build(rt, effects, language);
         RefusalMessage(rt, effects);
@@ -93,8 +94,11 @@ public static class BattleScreenLayout
         hand.AddComponent<TriggerZone>();
 
         var info = cursor.infoCard;
+        var keys = root.AddComponent<HandKeys>();
         foreach (var card in dez.HandSlots)
         {
+            var badge = card.Element.Child(CombatantsLayout.KeyHintName);
+            keys.slots.Add((card.Element, badge, badge.RequireComponent<Label>()));
             var control = card.Element.AddComponent<ControlCard>();
             control.trnCursor = cursor.Element;
             control.trnInfo = info;

@@ -14,15 +14,32 @@ public static class CombatantsLayout
     public static readonly Vec2 DezAt = new(-570, 70);
     public const float DezWidth = 300, DezHeight = 420;
     /// <summary>The hand's holder sits at the bottom centre and is scaled so cards read at the fan's spacing.</summary>
-    public static readonly Vec2 HandAt = new(0, -372);
+    public static readonly Vec2 HandAt = new(0, -360);
     public const float HandScale = 1.5f;
     /// <summary>Cards in hand are drawn smaller than a full card view, in the holder's units.</summary>
-    public const float HandCardScale = 0.72f;
-    public static readonly Vec2 CostAt = new(-845, -245);
+    public const float HandCardScale = 0.65f;
+    /// <summary>Up to this many cards stand in one row; a fuller hand stands in columns of two.</summary>
+    public const int HandRowMax = 7;
+    /// <summary>Share of a hand card's width from one card to the next: its cost and its whole name stay in view
+    /// under the card drawn over it.</summary>
+    public const float HandStepShare = 0.95f;
+    /// <summary>How far (card units) the card behind in a column shows above the one in front: its cost, name and
+    /// key hint.</summary>
+    public const float ColumnRaise = 96;
+    /// <summary>Columns stand a little right of the middle, clear of Dez's hit points and buffs.</summary>
+    public const float ColumnsX = 140;
+    /// <summary>How far (design units) the lowest card corner stays from the bottom edge.</summary>
+    public const float HandMargin = 4;
+    /// <summary>A hand card's number key, on a small key cap under its cost (card units).</summary>
+    public const string KeyHintName = "KeyHint";
+    public static readonly Vec2 KeyHintAt = new(-80, 74);
+    public const float KeyHintSize = 34;
+    public static readonly Vec2 CostAt = new(-870, -150);
     public const int CostPips = 10;
     /// <summary>The pips stand in rows of this many, centred under the orb.</summary>
     const int PipsPerRow = 5;
-    public static readonly Vec2 DrawPileAt = new(-865, -440);
+    /// <summary>The draw pile stands high enough that its picture, sunk all the way, is still wholly on screen.</summary>
+    public static readonly Vec2 DrawPileAt = new(-865, -540 + HandMargin + 70 + StateCharacter.DeckSink);
     public static readonly Vec2 UsedPileAt = new(865, -440);
     public const int DezBuffIcons = 18;
     /// <summary>The veil over a hand card that cannot be played.</summary>
@@ -92,9 +109,30 @@ public static class CombatantsLayout
             card.Element.LocalScale = new Vec3(HandCardScale, HandCardScale, 1);
             // Over the whole face, after its five parts: the card's own shape darkened, while it cannot be played.
             Ui.Picture(rt, card.Element, DimName, null, 0, 0, CardViewLayout.Width, CardViewLayout.Height, DimColor).Element.SetActive(false);
+            KeyHint(rt, card.Element);
             card.Element.SetActive(false);
         }
         dez.trnCards = hand;
+        dez.fan = Fan();
+    }
+
+    /// <summary>The hand's places: a gentle fan of cards nearly a card's width apart, or columns of two, both
+    /// standing on the bottom edge of the screen.</summary>
+    public static HandFan Fan()
+    {
+        float width = CardViewLayout.Width * HandCardScale, height = CardViewLayout.Height * HandCardScale;
+        float bottom = (-InputSystem.DesignHeight / 2 + HandMargin - HandAt.Y) / HandScale;
+        var fan = new HandFan
+        {
+            Step = width * HandStepShare, Tilt = 1.5f, Drop = 1.5f, RowMax = HandRowMax,
+            ColumnStep = width * HandStepShare, ColumnRaise = ColumnRaise * HandCardScale,
+            ColumnX = ColumnsX / HandScale, ColumnY = bottom + height / 2,
+        };
+        // The row stands on its lowest corner: an outer card of the fullest row, sunk and turned.
+        float c = (HandRowMax - 1) / 2f, turn = fan.Tilt * c * MathF.PI / 180;
+        float lowest = fan.Drop * c * c + height / 2 * MathF.Cos(turn) + width / 2 * MathF.Sin(turn);
+        fan.RowY = bottom + lowest;
+        return fan;
     }
 
     static void BuildPiles(Runtime rt, Element controls, StateCharacter dez)
@@ -106,6 +144,23 @@ public static class CombatantsLayout
 
         Ui.Picture(rt, controls, "UsedPile", "ui/pile/used", UsedPileAt.X, UsedPileAt.Y, 120, 140);
         dez.txtUsedCardCount = Counter(rt, controls, "UsedCount", UsedPileAt.X - 44, UsedPileAt.Y + 58);
+    }
+
+    /// <summary>The badge that names the card's number key, over the veil so it reads on a card that cannot be played.</summary>
+    static void KeyHint(Runtime rt, Element card) =>
+        KeyCap(rt, card, KeyHintName, KeyHintAt.X, KeyHintAt.Y, KeyHintSize, "").SetActive(false);
+
+    /// <summary>A small key cap that names a key.</summary>
+    public static Element KeyCap(Runtime rt, Element parent, string name, float x, float y, float size, string key)
+    {
+        var cap = Ui.Picture(rt, parent, name, "ui/panel/dark", x, y, size, size, new Rgba(1, 1, 1, 0.95f)).Element;
+        var label = cap.AddComponent<Label>();
+        label.FontSize = size * 0.7f;
+        label.Bold = true;
+        label.Color = Ui.Colors.Gold;
+        label.OutlineColor = Ui.Colors.Outline;
+        label.Text = key;
+        return cap;
     }
 
     /// <summary>A pile's count in a small dark disc, punching in when it changes.</summary>
