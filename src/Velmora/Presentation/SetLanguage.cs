@@ -153,8 +153,26 @@ public sealed class SetLanguage : Component
         DefaultDeckNamesIn(game, korean);
         Runtime.Store.SetInt(SaveKeys.Language, korean ? 1 : 0);
         ShowButtons(korean);
+        SetTitleImage();
         SetText();
         LocalText.RefreshAll();
+        Redraw(Runtime.Root);
+    }
+
+    /// <summary>Everything shown that wrote texts of its own writes them again in the language now in force.</summary>
+    static void Redraw(Element root)
+    {
+        var followers = new List<IFollowsLanguage>();
+        Collect(root, followers);
+        foreach (var f in followers) f.LanguageChanged();
+    }
+
+    static void Collect(Element e, List<IFollowsLanguage> into)
+    {
+        if (!e.ActiveInHierarchy) return;
+        foreach (var c in e.Components)
+            if (c is IFollowsLanguage f) into.Add(f);
+        foreach (var child in e.Children) Collect(child, into);
     }
 
     void ShowButtons(bool korean)
