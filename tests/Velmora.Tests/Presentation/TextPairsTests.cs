@@ -61,6 +61,15 @@ public class TextPairsTests
         : korean.EndsWith("Korean") && korean.Length > 6 ? korean[..^6]
         : null;
 
+    static bool OfTheGame(object o) => o.GetType().Assembly == typeof(FixedTexts).Assembly && !o.GetType().IsEnum;
+
+    static IEnumerable<object> Records(object value) => value switch
+    {
+        IEnumerable e and not string => e.Cast<object?>().OfType<object>().Where(OfTheGame),
+        _ when OfTheGame(value) => [value],
+        _ => [],
+    };
+
     static IEnumerable<ITuple> Tuples(object? value) => value switch
     {
         ITuple t => [t],
@@ -102,6 +111,14 @@ public class TextPairsTests
                 {
                     foreach (var p in FromTuples(where, f.GetValue(null), names)) yield return p;
                     continue;
+                }
+                // Records of the game's own (a tutorial page), alone or in a list: the texts of their properties.
+                if (f.GetValue(null) is { } held && Records(held).ToList() is { Count: > 0 } records)
+                {
+                    for (int i = 0; i < records.Count; i++)
+                        foreach (var prop in records[i].GetType().GetProperties())
+                            if (prop.GetCustomAttribute<TupleElementNamesAttribute>()?.TransformNames is { } propNames && Halves(propNames).Count > 0)
+                                foreach (var p in FromTuples($"{where}[{i}].{prop.Name}", prop.GetValue(records[i]), propNames)) yield return p;
                 }
                 // A record kept once per language: its English and Korean instances, text by text.
                 if (f.Name == "Korean" && fields.FirstOrDefault(o => o.Name == "English" && o.FieldType == f.FieldType) is { } twin)
@@ -150,7 +167,7 @@ public class TextPairsTests
         var pairs = CodePairs().ToList();
         // The finder reaches every kind of place texts are kept in.
         foreach (var where in new[] { "FixedTexts 0", "BattleTexts.Revive", "BattleTexts.Refusals[0]", "BattleTexts.Skills[2]", "CollectionTexts.Of(DeckFull)",
-                     "StatusManager.Skills[0]", "RewardedBreakText.Korean.Title", "Titles.UnreadableKorean", "BattleManager.AngelLines[0]" })
+                     "StatusManager.Skills[0]", "RewardedBreakText.Korean.Title", "TutorialTexts.Pages[5].Lines[2]", "TutorialTexts.Pages[0].Title", "Titles.UnreadableKorean", "BattleManager.AngelLines[0]" })
             Assert.Contains(pairs, p => p.Where.StartsWith(where));
         var faults = Faults(pairs).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
