@@ -21,7 +21,7 @@ public static class TutorialScreen
     /// <summary>Builds both screens and the lobby's buttons to them.</summary>
     public static void Build(Runtime rt, Navigator navigator, Element screens, SetLanguage language, Element lobby)
     {
-        var root = CollectionFrame.Root(rt, screens, "Tutorial", "bg/1/0", 0.6f, FixedTexts.Table[47].English, FixedTexts.Table[47].Korean);
+        var root = CollectionFrame.Root(rt, screens, "HowToPlay", "bg/1/0", 0.6f, FixedTexts.Table[47].English, FixedTexts.Table[47].Korean);
         var panel = Ui.Picture(rt, root, "Panel", "ui/panel", 0, PanelY, PanelW, PanelH, new Rgba(1, 1, 1, 0.92f)).Element;
         var sets = Ui.Node(rt, panel, "Pages", 0, 0, PanelW, PanelH);
         language.trnTutorial = sets;
@@ -68,7 +68,7 @@ public static class TutorialScreen
     static void LobbyButtons(Runtime rt, Element lobby, Navigator navigator)
     {
         var row = Ui.Node(rt, lobby, "Guides", -800, 360, 260, 160);
-        var tutorial = Ui.Button(rt, row, "Tutorial", FixedTexts.Table[47], 0, 38, 240, 64, () => navigator.Push(ScreenNames.Tutorial),
+        var tutorial = Ui.Button(rt, row, "HowToPlay", FixedTexts.Table[47], 0, 38, 240, 64, () => navigator.Push(ScreenNames.Tutorial),
             "ui/button/small", Ui.Sizes.Small + 4);
         var effects = Ui.Button(rt, row, "Effects", TutorialTexts.Effects, 0, -38, 240, 64, () => navigator.Push(ScreenNames.Effects),
             "ui/button/small", Ui.Sizes.Small + 4);
@@ -131,7 +131,7 @@ public static class TutorialScreen
     {
         scene.Navigator.Push(ScreenNames.Lobby);
         LobbyScreen.CloseTutorial(scene.Lobby.Lobby);
-        OnWindow.Press(scene.Lobby.Root.Child("Guides/Tutorial"));
+        OnWindow.Press(scene.Lobby.Root.Child("Guides/HowToPlay"));
         var pages = scene.Navigator[ScreenNames.Tutorial].Element.RequireComponent<TutorialPages>();
         for (int k = 0; k < page; k++) OnWindow.Press(pages.btnNext);
         yield break;

@@ -17,7 +17,7 @@ public class TutorialTests
     {
         using var w = new GameWorld(s => s.SetInt(SaveKeys.Language, korean ? 1 : 0));
         w.OpenLobby();
-        w.Host.Click(w.Scene.Lobby.Root.Child("Guides/Tutorial"));
+        w.Host.Click(w.Scene.Lobby.Root.Child("Guides/HowToPlay"));
         Assert.Equal(ScreenNames.Tutorial, w.Scene.Navigator.Current);
         var root = w.Scene.Navigator[ScreenNames.Tutorial].Element;
         var sets = root.Child("Panel/Pages");
@@ -45,7 +45,7 @@ public class TutorialTests
         w.Host.TapKey(Key.Back);
         w.Host.Step();
         Assert.Equal(ScreenNames.Lobby, w.Scene.Navigator.Current);
-        w.Host.Click(w.Scene.Lobby.Root.Child("Guides/Tutorial"));
+        w.Host.Click(w.Scene.Lobby.Root.Child("Guides/HowToPlay"));
         Assert.Equal(0, pages.numPage);
     }
 
@@ -56,7 +56,7 @@ public class TutorialTests
     {
         using var w = new GameWorld(s => s.SetInt(SaveKeys.Language, korean ? 1 : 0));
         w.OpenLobby();
-        w.Host.Click(w.Scene.Lobby.Root.Child("Guides/Tutorial"));
+        w.Host.Click(w.Scene.Lobby.Root.Child("Guides/HowToPlay"));
         w.Host.Click(w.Scene.Navigator[ScreenNames.Tutorial].Element.Child("Effects"));
         Assert.Equal(ScreenNames.Effects, w.Scene.Navigator.Current);
         var sets = w.Scene.Core.Language.trnEffects!;
