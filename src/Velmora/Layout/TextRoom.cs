@@ -41,7 +41,7 @@ public static class TextRoom
         var e = label.Element;
         if (e.GetComponent<Image>() != null && e.Width > 0 && e.Height > 0) return e;
         var at = e.WorldTransform.Apply(new Vec2(0, 0));
-        bool badge = !label.Text.Any(c => char.IsLetter(c) && c != 'x');
+        bool badge = IsBadge(label.Text);
         for (var p = e.Parent; p != null; p = p.Parent)
         {
             if (p.Width <= 0 || p.Height <= 0) continue;
@@ -50,6 +50,13 @@ public static class TextRoom
             if (p.Parent == null || p.WorldRect.Contains(at)) return p;
         }
         return e;
+    }
+
+    static bool IsBadge(string text)
+    {
+        foreach (char c in text)
+            if (char.IsLetter(c) && c != 'x') return false;
+        return true;
     }
 
     /// <summary>The largest picture a badge may sit on the corner of.</summary>
