@@ -4,7 +4,7 @@ namespace Velmora.Presentation;
 
 /// <summary>
 /// The tutorial's pages, one shown at a time: the page sets of every language turn together, and the pager's
-/// lit mark, its arrows and its count follow. The list of effects is a screen of its own, a button away.
+/// lit mark, its arrows and its count follow. The arrow buttons, the arrow keys and Enter turn them. The list of effects is a screen of its own, a button away.
 /// </summary>
 public sealed class TutorialPages : Component
 {
@@ -32,4 +32,13 @@ public sealed class TutorialPages : Component
     public void ClickNext() => ShowPage(numPage + 1);
 
     public void ClickPrevious() => ShowPage(numPage - 1);
+
+    /// <summary>The arrow keys turn the pages while the tutorial holds the keys.</summary>
+    protected override void OnUpdate()
+    {
+        var input = Runtime.Input;
+        if (!input.HasKeys(Element)) return;
+        if (input.WasPressed(Key.Right)) ShowPage(numPage + 1);
+        else if (input.WasPressed(Key.Left)) ShowPage(numPage - 1);
+    }
 }

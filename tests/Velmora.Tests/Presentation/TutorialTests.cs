@@ -35,6 +35,18 @@ public class TutorialTests
         Assert.False(pages.btnNext.ActiveSelf);
         w.Host.Click(pages.btnPrevious);
         Assert.Equal(Title(TutorialTexts.Pages.Count - 2), Shown(sets, "Title"));
+        // The keys turn them too: left and right, and Enter to the next.
+        foreach (var (key, page) in new[] { (Key.Left, TutorialTexts.Pages.Count - 3), (Key.Right, TutorialTexts.Pages.Count - 2) })
+        {
+            w.Host.TapKey(key);
+            w.Host.Step();
+            Assert.Equal(Title(page), Shown(sets, "Title"));
+        }
+        w.Host.TapKey(Key.Enter);
+        w.Host.Step();
+        Assert.Equal(Title(TutorialTexts.Pages.Count - 1), Shown(sets, "Title"));
+        w.Host.TapKey(Key.Left);
+        w.Host.Step();
 
         // The other language's pages turned with them, and show once the player switches.
         if (korean) w.Scene.Core.Language.SetEn(); else w.Scene.Core.Language.SetKr();
