@@ -50,4 +50,31 @@ public class TextFitTests
         }
         Assert.True(wrong.Count == 0, $"{name}-{language} shows the other language:\n" + string.Join("\n", wrong));
     }
+
+    /// <summary>Every line Dez says in the lobby and every line a sin says in battle, in its bubble.</summary>
+    [Theory]
+    [InlineData("lobby", "en")]
+    [InlineData("lobby", "ko")]
+    [InlineData("battle", "en")]
+    [InlineData("battle", "ko")]
+    public void Every_spoken_line_fits_its_bubble(string name, string language)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Text = fonts.Value });
+        var stop = Tour.Begin(host.Runtime, name, language);
+        host.Step();
+        Assert.True(host.RunUntil(() => stop.IsReady, 300), $"the look at {name} did not end");
+        var game = stop.scene.Game;
+        var (bubble, first, last) = name == "lobby"
+            ? (stop.scene.Lobby.Lobby.txtTalk, 0, Velmora.Progress.LobbyManager.TalkLines - 1)
+            : (stop.scene.Battle.Driver.txtMonsterScript!, Velmora.Battle.BattleManager.CommonLineFirst, game.dbScript.Count - 1);
+        bubble.Element.SetActive(true);
+        bubble.Element.LocalScale = Vec3.One;
+        var over = new List<string>();
+        for (int row = first; row <= last; row++)
+        {
+            bubble.Text = game.dbScript[row].Text(Velmora.Presentation.SetLanguage.scriptLanguage);
+            over.AddRange(TextRoom.Overflows(bubble.Element.Parent!).Select(o => $"row {row}: {o}"));
+        }
+        Assert.True(over.Count == 0, string.Join("\n", over));
+    }
 }

@@ -233,7 +233,7 @@ public static class LobbyScreen
         label.WrapWidth = 380;
         label.Align = TextAlign.Center;
         label.Text = "";
-        lobby.txtTalk = label;
+        lobby.txtTalk = Ui.Fit(label);
         // The bubble shows once Dez has something to say, and each showing of the lobby finds him quiet again.
         talk.SetActive(false);
         foreach (var figure in new[] { standing, sitting }) figure.RequireComponent<ButtonClick>().handlerList.Add(() => talk.SetActive(true));

@@ -65,9 +65,15 @@ public static class Ui
         l.OutlineColor = outline ? Colors.Outline : Rgba.Clear;
         l.WrapWidth = wrap;
         l.Align = align;
-        // Whatever it is given to say later, in either language, it keeps within what holds it.
-        l.Room = () => TextRoom.Space(l);
-        return l;
+        return Fit(l);
+    }
+
+    /// <summary>Whatever the label is given to say later, in either language, it keeps within what holds it: it
+    /// wraps within its room, then is drawn smaller (<see cref="TextRoom"/>). Every label made here fits so.</summary>
+    public static Label Fit(Label label)
+    {
+        label.Room = () => TextRoom.Space(label);
+        return label;
     }
 
     /// <summary>A label showing fixed text number <paramref name="number"/>, registered so a language switch rewrites it.</summary>
