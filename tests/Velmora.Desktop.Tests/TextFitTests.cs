@@ -28,14 +28,22 @@ public class TextFitTests
 
     static readonly Regex LatinWord = new("[A-Za-z]{2,}"), Hangul = new("[\uAC00-\uD7A3\u1100-\u11FF\u3130-\u318F]");
 
+    /// <summary>A fresh game measured with the window's fonts, at the stop of the tour.</summary>
+    static (HeadlessHost, TourStop) Reach(string name, string language)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Text = fonts.Value });
+        var stop = Tour.Begin(host.Runtime, name, language);
+        host.Step();
+        Assert.True(host.RunUntil(() => stop.IsReady, 300), $"the look at {name} did not end");
+        return (host, stop);
+    }
+
     [Theory]
     [MemberData(nameof(Stops))]
     public void Every_shown_label_fits_its_room_and_speaks_the_language_in_force(string name, string language)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Text = fonts.Value });
-        var stop = Tour.Begin(host.Runtime, name, language);
-        host.Step();
-        Assert.True(host.RunUntil(() => stop.IsReady, 300), $"the look at {name} did not end");
+        var (host, stop) = Reach(name, language);
+        using var _ = host;
         var over = TextRoom.Overflows(host.Root).ToList();
         Assert.True(over.Count == 0, $"{name}-{language}:\n" + string.Join("\n", over));
 
@@ -59,10 +67,8 @@ public class TextFitTests
     [InlineData("battle", "ko")]
     public void Every_spoken_line_fits_its_bubble(string name, string language)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Text = fonts.Value });
-        var stop = Tour.Begin(host.Runtime, name, language);
-        host.Step();
-        Assert.True(host.RunUntil(() => stop.IsReady, 300), $"the look at {name} did not end");
+        var (host, stop) = Reach(name, language);
+        using var _ = host;
         var game = stop.scene.Game;
         var (bubble, first, last) = name == "lobby"
             ? (stop.scene.Lobby.Lobby.txtTalk, 0, Velmora.Progress.LobbyManager.TalkLines - 1)
