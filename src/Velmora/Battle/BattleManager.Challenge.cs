@@ -93,10 +93,9 @@ public sealed partial class BattleManager
     /// <summary>The stage and score labels of the ladder's panel (left as they are in a language without texts).</summary>
     void ShowRungLabels(int rung, int score)
     {
-        var (stageText, scoreText) = StateCharacter.ChallengeTexts(rung, score);
-        if (stageText == null) return;
-        if (PanelLabel(0) is { } stage) stage.Text = stageText;
-        if (PanelLabel(1) is { } scoreLabel) scoreLabel.Text = scoreText!;
+        if (StateCharacter.ChallengeTexts(rung, score).stage == null) return;
+        if (PanelLabel(0) is { } stage) ComposedText.Write(stage, () => StateCharacter.ChallengeTexts(rung, score).stage ?? stage.Text);
+        if (PanelLabel(1) is { } scoreLabel) ComposedText.Write(scoreLabel, () => StateCharacter.ChallengeTexts(rung, score).score ?? scoreLabel.Text);
     }
 
     Label? PanelLabel(int part) => trnChallenge != null && part < trnChallenge.ChildCount && trnChallenge.GetChild(part).ChildCount > 0

@@ -93,12 +93,14 @@ public sealed partial class BattleManager
         S.maxStage += 1;
         store.SetInt(SaveKeys.MaxStage, S.maxStage);
 
-        var title = Row(S.dbStage, S.currStage).Text(SetLanguage.memoryLanguage);
+        int stage = S.currStage;
         if (txtMemory != null)
-        {
-            if (S.currLanguage == Singleton.Language.Korean) txtMemory.Text = title + " 획득";
-            else if (S.currLanguage == Singleton.Language.English) txtMemory.Text = "Get " + title;
-        }
+            ComposedText.Write(txtMemory, () => S.currLanguage switch
+            {
+                Singleton.Language.Korean => Row(S.dbStage, stage).Text(SetLanguage.memoryLanguage) + " 획득",
+                Singleton.Language.English => "Get " + Row(S.dbStage, stage).Text(SetLanguage.memoryLanguage),
+                _ => txtMemory.Text,
+            });
 
         if (!Stages.IsBoss(S.currStage))
         {
@@ -110,10 +112,12 @@ public sealed partial class BattleManager
         // This boss's chapter is done: the angels are one per chapter done and the first.
         int chaptersDone = Stages.Chapter(S.currStage) + 1;
         if (txtMemory2 != null && AngelLines.TryGetValue(chaptersDone, out var line))
-        {
-            if (S.currLanguage == Singleton.Language.Korean) txtMemory2.Text = line.Korean;
-            else if (S.currLanguage == Singleton.Language.English) txtMemory2.Text = line.English;
-        }
+            ComposedText.Write(txtMemory2, () => S.currLanguage switch
+            {
+                Singleton.Language.Korean => line.Korean,
+                Singleton.Language.English => line.English,
+                _ => txtMemory2.Text,
+            });
         S.savCountAngel = chaptersDone + 1;
         store.SetInt(SaveKeys.AngelCount, S.savCountAngel);
         O.N(objMemoryCore);

@@ -124,7 +124,6 @@ public sealed partial class BattleManager
         if (InfoAction >= panel.ChildCount) return;
         var row = panel.GetChild(InfoAction);
         O.N(row);
-        var language = CombatContext.Game.currLanguage;
         var image = row.GetComponent<Image>();
         var label = row.ChildCount > 0 ? row.GetChild(0).GetComponent<Label>() : null;
         (string English, string Korean)? text;
@@ -138,9 +137,13 @@ public sealed partial class BattleManager
             if (image != null) image.Picture = Entry(imgMonsterPattern, pattern);
             text = PatternTexts.TryGetValue(pattern, out var t) ? t : null;
         }
-        if (label == null || text == null) return;
-        if (language == Singleton.Language.Korean) label.Text = text.Value.Korean;
-        else if (language == Singleton.Language.English) label.Text = text.Value.English;
+        if (label == null || text is not { } words) return;
+        ComposedText.Write(label, () => CombatContext.Game.currLanguage switch
+        {
+            Singleton.Language.Korean => words.Korean,
+            Singleton.Language.English => words.English,
+            _ => label.Text,
+        });
     }
 
     /// <summary>The poison relic: the dying monster in slot <paramref name="num"/> passes its poison

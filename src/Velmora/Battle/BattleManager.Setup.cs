@@ -328,7 +328,7 @@ public sealed partial class BattleManager
             line = ChapterLine(chapter, random);
             trnMonsters = trnBoss;
         }
-        if (line >= 0 && txtMonsterScript != null) txtMonsterScript.Text = game.dbScript[line].Text(SetLanguage.scriptLanguage);
+        if (line >= 0 && txtMonsterScript != null) ComposedText.Write(txtMonsterScript, () => game.dbScript[line].Text(SetLanguage.scriptLanguage));
 
         var stats = ScaledStats(game.currStage, row.Int("hp"), row.Int("atk"), row.Int("def"));
         for (int i = 0; i < trnMonsters.ChildCount; i++)

@@ -92,7 +92,7 @@ public sealed class CraftView : Component
         crystal.Element.GetChild(1).RequireComponent<Image>().Color = ColourTint[CraftManager.ColourOf(craft.Slots[CraftManager.Sub2])];
         crystal.Element.GetChild(2).SetActive(craft.Slots[CraftManager.Rare] == CraftManager.Essence);
         txtChance.Element.SetActive(craft.IsReady);
-        if (craft.IsReady) txtChance.Text = ChanceText(recipe);
+        if (craft.IsReady) ComposedText.Write(txtChance, () => ChanceText(recipe));
         int price = craft.Price;
         priceRow.SetActive(price > 0);
         txtInfo.Element.SetActive(price == 0);

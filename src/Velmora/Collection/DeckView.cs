@@ -12,7 +12,7 @@ namespace Velmora.Collection;
 /// keyboard the arrows move a cursor over both lists, Enter adds or takes out, Page Up and Page Down turn pages,
 /// the number keys choose a deck and the back key leaves. A refused action says why.
 /// </summary>
-public sealed class DeckView : Component
+public sealed class DeckView : Component, IFollowsLanguage
 {
     public const string SlotTrigger = "SlotTrigger";
     public const int Columns = 4, EntryColumns = 2, EntryRows = 15;
@@ -64,6 +64,8 @@ public sealed class DeckView : Component
         notice.Element.SetActive(false);
         Refresh();
     }
+
+    public void LanguageChanged() => Refresh();
 
     public void Refresh()
     {

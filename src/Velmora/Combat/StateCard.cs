@@ -12,7 +12,7 @@ namespace Velmora.Combat;
 /// text, the name text and the burning mark. A view under an element named "CardList" belongs to a
 /// collection screen, which fills and refreshes it; every other view is a battle card and refreshes itself.
 /// </summary>
-public sealed partial class StateCard : Component
+public sealed partial class StateCard : Component, IFollowsLanguage
 {
     /// <summary>How a card is aimed when it is dragged out of the hand.</summary>
     public enum UseTarget
@@ -168,6 +168,16 @@ public sealed partial class StateCard : Component
     protected override void OnShown()
     {
         if (!IsCollectionCard) SetCard();
+    }
+
+    /// <summary>A shown card takes its name and text from the table's columns of the new language.</summary>
+    public void LanguageChanged()
+    {
+        if (numCard < 0 || numCard >= CombatContext.Game.dbCards.Count) return;
+        var row = Row;
+        nameCard = row.Text(SetLanguage.nameLanguage);
+        infoCard = row.Text(SetLanguage.infoLanguage);
+        SetCard();
     }
 
     protected override void OnUpdate() => SetCostLabel();

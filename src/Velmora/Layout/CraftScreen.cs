@@ -130,7 +130,7 @@ public static class CraftScreen
         var holder = Ui.Node(rt, panel, "CardList", 0, 40, 220, 300);
         view.resultCard = CardViewLayout.Build(rt, holder, "View", 0, 0);
         view.resultCard.Element.LocalScale = new Vec3(1.25f, 1.25f, 1);
-        var ok = Ui.Button(rt, panel, "Confirm", "OK", 0, -280, 240, 80, view.CloseResult);
+        var ok = Ui.Button(rt, panel, "Confirm", UiTexts.Ok, 0, -280, 240, 80, view.CloseResult);
         var keys = Ui.Keys(win, [ok]);
         keys.component.Add(view.CloseResult);
         view.winResult = win;

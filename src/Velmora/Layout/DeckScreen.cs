@@ -156,7 +156,7 @@ public static class DeckScreen
         var (over, overPanel) = Ui.Popup(rt, root, "OverCount", 760, 380);
         var (en, ko) = CollectionTexts.Of(DeckRefusal.OverCount);
         Ui.Text(rt, overPanel, "Message", en, ko, 0, 50, Ui.Sizes.Body, wrap: 640);
-        var ok = Ui.Button(rt, overPanel, "Confirm", "OK", 0, -110, 240, 80, () => over.SetActive(false));
+        var ok = Ui.Button(rt, overPanel, "Confirm", UiTexts.Ok, 0, -110, 240, 80, () => over.SetActive(false));
         Ui.Keys(over, [ok]);
         view.winOverCount = over;
         navigator.Window(ScreenNames.DeckOverCount, over, scene => OverCountLook(scene, view));
@@ -172,7 +172,7 @@ public static class DeckScreen
         input.OnSubmit.Add(view.KeepName);
         input.OnCancel.Add(view.CancelName);
         Ui.Text(rt, namePanel, "Hint", "Enter keeps it, Escape cancels", "Enter: 저장, Esc: 취소", 0, -40, 22, Ui.Colors.TextDim);
-        var keep = Ui.Button(rt, namePanel, "Keep", "OK", -140, -130, 220, 76, input.Submit);
+        var keep = Ui.Button(rt, namePanel, "Keep", UiTexts.Ok, -140, -130, 220, 76, input.Submit);
         var cancel = Ui.Button(rt, namePanel, "Cancel", "Cancel", 140, -130, 220, 76, () => { input.Cancel(); view.CancelName(); });
         var words = cancel.Child("Caption").AddComponent<LocalText>();
         (words.English, words.Korean) = ("Cancel", "취소");
@@ -186,7 +186,7 @@ public static class DeckScreen
         Ui.Picture(rt, price, "Gem", "ui/gem", -70, 0, 56, 56);
         view.txtSlotPrice = Ui.Text(rt, price, "Text", "50", 20, 0, 40, Ui.Colors.Gold);
         Ui.Text(rt, slotPanel, "Message", "Spend them to unlock the slot.", "보석을 소모하여 슬롯잠금을 해제합니다.", 0, 0, Ui.Sizes.Body, wrap: 620);
-        var buy = Ui.Button(rt, slotPanel, "Confirm", "OK", 0, -110, 240, 80, view.BuySlot);
+        var buy = Ui.Button(rt, slotPanel, "Confirm", UiTexts.Ok, 0, -110, 240, 80, view.BuySlot);
         Ui.Keys(slot, [buy]);
         view.winSlot = slot;
         navigator.Window(ScreenNames.DeckSlot, slot, scene => SlotLook(scene, view));

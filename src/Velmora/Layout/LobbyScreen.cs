@@ -233,7 +233,7 @@ public static class LobbyScreen
         label.WrapWidth = 380;
         label.Align = TextAlign.Center;
         label.Text = "";
-        lobby.txtTalk = label;
+        lobby.txtTalk = Ui.Fit(label);
         // The bubble shows once Dez has something to say, and each showing of the lobby finds him quiet again.
         talk.SetActive(false);
         foreach (var figure in new[] { standing, sitting }) figure.RequireComponent<ButtonClick>().handlerList.Add(() => talk.SetActive(true));
@@ -325,10 +325,11 @@ public static class LobbyScreen
         ];
         for (int i = 0; i < lines.Length; i++)
         {
-            float y = 140 - i * 95;
+            float y = 160 - i * 95;
             Ui.Picture(rt, panel, "Icon" + i, lines[i].Icon, -440, y, 76, 76);
             Ui.Text(rt, panel, "Line" + i, lines[i].English, lines[i].Korean, 50, y, Ui.Sizes.Body, Ui.Colors.Text, 860, TextAlign.Left);
         }
+        Ui.Fixed(rt, panel, language, 39, "SeeAgain", 0, -192, Ui.Sizes.Small, Ui.Colors.TextDim);
         var ok = Ui.Button(rt, panel, "Confirm", "", 0, -250, 260, 84, () => guide.SetActive(false));
         Ui.FixedCaption(ok, language, 40);
         Ui.Keys(guide, [ok], ok);

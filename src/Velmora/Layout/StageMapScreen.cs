@@ -164,7 +164,7 @@ public static class StageMapScreen
     {
         var (win, panel) = Ui.Popup(rt, root, name, 720, 360);
         Ui.Text(rt, panel, "Message", english, korean, 0, 50, Ui.Sizes.Body, wrap: 600);
-        var ok = Ui.Button(rt, panel, "Confirm", "OK", 0, -100, 240, 80, () => win.SetActive(false));
+        var ok = Ui.Button(rt, panel, "Confirm", UiTexts.Ok, 0, -100, 240, 80, () => win.SetActive(false));
         Ui.Keys(win, [ok]);
         return win;
     }

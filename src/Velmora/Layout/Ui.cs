@@ -65,7 +65,15 @@ public static class Ui
         l.OutlineColor = outline ? Colors.Outline : Rgba.Clear;
         l.WrapWidth = wrap;
         l.Align = align;
-        return l;
+        return Fit(l);
+    }
+
+    /// <summary>Whatever the label is given to say later, in either language, it keeps within what holds it: it
+    /// wraps within its room, then is drawn smaller (<see cref="TextRoom"/>). Every label made here fits so.</summary>
+    public static Label Fit(Label label)
+    {
+        label.Room = () => TextRoom.Space(label);
+        return label;
     }
 
     /// <summary>A label showing fixed text number <paramref name="number"/>, registered so a language switch rewrites it.</summary>
@@ -124,6 +132,16 @@ public static class Ui
         if (onClick != null) bc.handlerList.Add(onClick);
         Text(rt, e, "Caption", caption, 0, 0, textSize, Colors.Text, w - 24);
         return e;
+    }
+
+    /// <summary>A picture button whose caption says <paramref name="caption"/> in the language in force.</summary>
+    public static Element Button(Runtime rt, Element parent, string name, (string English, string Korean) caption, float x, float y,
+        float w, float h, Action? onClick = null, string picture = "ui/button", float textSize = Sizes.Button)
+    {
+        var button = Button(rt, parent, name, caption.English, x, y, w, h, onClick, picture, textSize);
+        var local = button.Child("Caption").AddComponent<LocalText>();
+        (local.English, local.Korean) = caption;
+        return button;
     }
 
     /// <summary>What the keys do on a window: Enter and Space press the first shown of its main buttons; the back

@@ -26,13 +26,19 @@ public enum TextAlign { Center, Left, Right }
 /// line's top at the position, growing down), or standing on it (the last line's bottom at it, growing up).</summary>
 public enum TextPivot { Center, Top, Bottom }
 
-/// <summary>A text label. Its height follows its wrapped lines.</summary>
+/// <summary>A text label. Its height follows its wrapped lines. Given the room it may take, a text too long
+/// for it wraps within the room and, if still too large, is drawn smaller until it fits: never cut.</summary>
 public sealed class Label : Component
 {
+    /// <summary>A fitted text is never drawn smaller than this share of its font size.</summary>
+    public const float SmallestShare = 0.5f;
+
     string text = "";
     float fontSize = 32;
     float wrapWidth;
+    float drawnSize = 32;
     List<string>? lines;
+    Func<Vec2>? room;
 
     public string Text { get => text; set { value ??= ""; if (value != text) { text = value; lines = null; } } }
     public Rgba Color { get; set; } = Rgba.White;
@@ -52,21 +58,57 @@ public sealed class Label : Component
         _ => Height / 2,
     };
 
-    public float LineHeight => TextMetrics.LineHeight(fontSize);
+    /// <summary>
+    /// The width and height the text may take, in the label's own units, asked for whenever the text is laid out
+    /// anew (a zero or negative side has no limit); none by default. The text then wraps within the room's width
+    /// and shrinks, down to <see cref="SmallestShare"/> of its size, until it fits.
+    /// </summary>
+    public Func<Vec2>? Room { get => room; set { room = value; lines = null; } }
+
+    /// <summary>The size the text is drawn at: its font size, or smaller where its room asks for it.</summary>
+    public float DrawnSize
+    {
+        get
+        {
+            _ = Lines;
+            return drawnSize;
+        }
+    }
+
+    public float LineHeight => TextMetrics.LineHeight(DrawnSize);
 
     /// <summary>The text broken into the lines that are drawn.</summary>
-    public IReadOnlyList<string> Lines => lines ??= Wrap(text, fontSize, wrapWidth, Runtime.Text);
+    public IReadOnlyList<string> Lines => lines ??= Layout();
 
     /// <summary>Height of the wrapped text: lines times line height (0 for empty text).</summary>
     public float Height => text.Length == 0 ? 0 : Lines.Count * LineHeight;
 
-    public float TextWidth
+    public float TextWidth => Widest(Lines, DrawnSize, Runtime.Text);
+
+    static float Widest(IReadOnlyList<string> lines, float size, ITextMeasurer m)
     {
-        get
+        float w = 0;
+        for (int i = 0; i < lines.Count; i++) w = MathF.Max(w, m.Width(lines[i], size));
+        return w;
+    }
+
+    List<string> Layout()
+    {
+        var m = Runtime.Text;
+        drawnSize = fontSize;
+        if (room == null || text.Length == 0) return Wrap(text, fontSize, wrapWidth, m);
+        var (w, h) = room();
+        float wrap = wrapWidth > 0 && w > 0 ? MathF.Min(wrapWidth, w) : wrapWidth;
+        float smallest = fontSize * SmallestShare;
+        for (float size = fontSize; ; size = MathF.Max(smallest, size * 0.94f))
         {
-            float w = 0;
-            foreach (var l in Lines) w = MathF.Max(w, Runtime.Text.Width(l, fontSize));
-            return w;
+            var broken = Wrap(text, size, wrap, m);
+            bool fits = (w <= 0 || Widest(broken, size, m) <= w) && (h <= 0 || broken.Count * TextMetrics.LineHeight(size) <= h);
+            if (fits || size <= smallest)
+            {
+                drawnSize = size;
+                return broken;
+            }
         }
     }
 

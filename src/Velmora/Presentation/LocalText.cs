@@ -37,3 +37,28 @@ public sealed class LocalText : Component
     public static string Pick(string english, string korean) =>
         Singleton.Instance?.currLanguage == Singleton.Language.Korean ? korean : english;
 }
+
+/// <summary>
+/// A label's text composed in code from the language in force (a table row's localised column, words around a
+/// number): written once through <see cref="Write"/>, and composed again when the player switches language,
+/// unless something else has written the label since.
+/// </summary>
+public sealed class ComposedText : Component, IFollowsLanguage
+{
+    Func<string>? compose;
+    string written = "";
+
+    /// <summary>Writes <paramref name="compose"/>'s text into the label now and after every switch of language.</summary>
+    public static void Write(Label label, Func<string> compose)
+    {
+        var follower = label.Element.GetComponent<ComposedText>() ?? label.Element.AddComponent<ComposedText>();
+        follower.compose = compose;
+        label.Text = follower.written = compose();
+    }
+
+    public void LanguageChanged()
+    {
+        if (compose == null || Element.GetComponent<Label>() is not { } label || label.Text != written) return;
+        label.Text = written = compose();
+    }
+}

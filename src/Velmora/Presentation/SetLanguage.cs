@@ -28,6 +28,10 @@ public sealed class SetLanguage : Component
     public readonly List<Label?> texts = Enumerable.Repeat<Label?>(null, FixedTexts.Last + 1).ToList();
     /// <summary>The tutorial: child 0 the English pages, child 1 the Korean, child 2 the Japanese.</summary>
     public Element? trnTutorial;
+    /// <summary>The list of effects, a screen of its own, so its pages are not among the tutorial's: child 0 the
+    /// English page, child 1 the Korean, child 2 the Japanese. A page's child 2 holds one entry per buff (its
+    /// description label child 0, its name label child 1), its child 3 is the page's title.</summary>
+    public Element? trnEffects;
     public Image? imgTitle;
     /// <summary>One title picture per language, by <see cref="Singleton.Language"/> value.</summary>
     public List<Picture> arrTitleImage = new();
@@ -131,12 +135,40 @@ public sealed class SetLanguage : Component
         }
     }
 
-    /// <summary>Shows the tutorial page set of the language in force and hides the others.</summary>
+    /// <summary>Shows the tutorial page set (and the list of effects) of the language in force and hides the others.</summary>
     public void SetTutorial()
     {
         var game = Game;
-        if (trnTutorial == null || game == null) return;
-        for (int i = 0; i < 3 && i < trnTutorial.ChildCount; i++) trnTutorial.GetChild(i).SetActive(i == (int)game.currLanguage);
+        if (game == null) return;
+        foreach (var sets in new[] { trnTutorial, trnEffects })
+            for (int i = 0; sets != null && i < 3 && i < sets.ChildCount; i++) sets.GetChild(i).SetActive(i == (int)game.currLanguage);
+    }
+
+    public const string EffectsTitle = "「List of Effects」", EffectsTitleKorean = "「효과 종류」";
+
+    /// <summary>Fills the list of effects of the language in force: its title, and for entry k the name and the
+    /// description of buff table row k (buff 100 + k).</summary>
+    public void SetBuffList()
+    {
+        var game = Game;
+        if (game == null || trnEffects == null || (int)game.currLanguage >= trnEffects.ChildCount) return;
+        var page = trnEffects.GetChild((int)game.currLanguage);
+        if (page.ChildCount < 3) return;
+        string? title = game.currLanguage switch
+        {
+            Singleton.Language.English => EffectsTitle,
+            Singleton.Language.Korean => EffectsTitleKorean,
+            _ => null,
+        };
+        if (title != null && page.ChildCount > 3 && page.GetChild(3).GetComponent<Label>() is { } heading) heading.Text = title;
+        var list = page.GetChild(2);
+        for (int k = 0; k < list.ChildCount && k < game.dbBuff.Count; k++)
+        {
+            var entry = list.GetChild(k);
+            if (entry.ChildCount < 2) continue;
+            if (entry.GetChild(1).GetComponent<Label>() is { } name) name.Text = game.dbBuff[k].Text(nameLanguage);
+            if (entry.GetChild(0).GetComponent<Label>() is { } info) info.Text = game.dbBuff[k].Text(infoLanguage);
+        }
     }
 
     public void SetKr() => Choose(Singleton.Language.Korean);
@@ -153,8 +185,27 @@ public sealed class SetLanguage : Component
         DefaultDeckNamesIn(game, korean);
         Runtime.Store.SetInt(SaveKeys.Language, korean ? 1 : 0);
         ShowButtons(korean);
+        SetTitleImage();
         SetText();
+        SetBuffList();
         LocalText.RefreshAll();
+        Redraw(Runtime.Root);
+    }
+
+    /// <summary>Everything shown that wrote texts of its own writes them again in the language now in force.</summary>
+    static void Redraw(Element root)
+    {
+        var followers = new List<IFollowsLanguage>();
+        Collect(root, followers);
+        foreach (var f in followers) f.LanguageChanged();
+    }
+
+    static void Collect(Element e, List<IFollowsLanguage> into)
+    {
+        if (!e.ActiveInHierarchy) return;
+        foreach (var c in e.Components)
+            if (c is IFollowsLanguage f) into.Add(f);
+        foreach (var child in e.Children) Collect(child, into);
     }
 
     void ShowButtons(bool korean)

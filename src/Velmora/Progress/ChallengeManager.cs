@@ -11,7 +11,7 @@ namespace Velmora.Progress;
 /// with a saved one; no key is spent), the run's relics, the 30-card challenge deck built by taking one of
 /// three offered cards at a time, and the hand-over to the battle screen.
 /// </summary>
-public sealed class ChallengeManager : Component
+public sealed class ChallengeManager : Component, IFollowsLanguage
 {
     public const int NewRunFee = 20, ResumeFee = 5;
     /// <summary>The challenge deck is always full: it holds as many cards as a deck's places.</summary>
@@ -70,6 +70,8 @@ public sealed class ChallengeManager : Component
         S.RestoreOwnRelics();
         SetText();
     }
+
+    public void LanguageChanged() => SetText();
 
     public void SetText()
     {
@@ -179,7 +181,7 @@ public sealed class ChallengeManager : Component
         if (face.Child(RowBorder).GetComponent<Image>() is { } border) border.Picture = Entry(game.imgCardBorders, group + 9);
         if (face.Child(RowIcon).GetComponent<Image>() is { } icon) icon.Picture = Entry(game.imgCardIcons, CardIds.Kind(card));
         var name = face.Child(RowName).RequireComponent<Label>();
-        name.Text = data.Text(SetLanguage.nameLanguage);
+        ComposedText.Write(name, () => data.Text(SetLanguage.nameLanguage));
         var cost = face.Child(RowCost).RequireComponent<Label>();
         int c = data.Int("cost");
         cost.Text = CostText(c);

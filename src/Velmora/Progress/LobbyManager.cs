@@ -100,7 +100,7 @@ public sealed class LobbyManager : Component
     public void SetDezTalk()
     {
         int row = Runtime.Random.Range(0, TalkLines);
-        txtTalk.Text = S.dbScript[row].Text(SetLanguage.scriptLanguage);
+        ComposedText.Write(txtTalk, () => S.dbScript[row].Text(SetLanguage.scriptLanguage));
     }
 
     /// <summary>A berry is picked. Hiding it is the berry's own click; the tree is not redrawn.</summary>

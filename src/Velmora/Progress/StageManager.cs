@@ -95,7 +95,7 @@ public sealed class StageManager : Component
             BattleManager._img = listIcon[chapter];
         }
         var row = S.dbStage.Row(S.currStage);
-        txtStageName.Text = row.Text(SetLanguage.memoryLanguage);
+        ComposedText.Write(txtStageName, () => row.Text(SetLanguage.memoryLanguage));
         int item = row.Int("item");
         if (item >= 0 && item < S.imgItems.Count) imgDropItem.Picture = S.imgItems[item];
     }
@@ -137,7 +137,7 @@ public sealed class StageManager : Component
     public void SetDeckInfo()
     {
         int n = S.numSelectDeck - 1;
-        if (n >= 0 && n < S.savDeckName.Count) txtDeckName.Text = S.savDeckName[n];
+        if (n >= 0 && n < S.savDeckName.Count) ComposedText.Write(txtDeckName, () => S.savDeckName[n]);
         var deck = SelectedDeck;
         cntDeck = deck.Count;
         isOver = DeckRules.HasOverRun(deck);

@@ -110,10 +110,8 @@ public sealed partial class StatusManager : Component
         }
         var button = trnChapterButtons.GetChild(num);
         if (trnMemories.GetChild(MemoriesPerChapter).GetComponent<Label>() is { } title)
-        {
-            if (S.currLanguage == Singleton.Language.Korean) title.Text = button.Name;
-            else if (S.currLanguage == Singleton.Language.English) title.Text = button.GetChild(0).Name;
-        }
+            ComposedText.Write(title, () => S.currLanguage == Singleton.Language.Korean ? button.Name
+                : S.currLanguage == Singleton.Language.English ? button.GetChild(0).Name : title.Text);
         O.N(trnMemories);
     }
 
@@ -128,21 +126,17 @@ public sealed partial class StatusManager : Component
         var title = winSkillBuy.GetChild(0).GetComponent<Label>();
         var price = winSkillBuy.GetChild(1).GetComponent<Label>();
         var description = winSkillBuy.GetChild(2).GetComponent<Label>();
-        if (S.currLanguage == Singleton.Language.English)
+        int skill = numSkill;
+        // Written again in the other language when the player switches while the pop-up is open.
+        void Say(Label? label, Func<string?> english, Func<string> korean)
         {
-            if (numSkill < Skills.Count)
-            {
-                if (title != null) title.Text = Skills[numSkill].Name;
-                if (description != null) description.Text = Skills[numSkill].Description;
-            }
-            if (price != null) price.Text = SkillPrice(numSkill) + EnglishPriceLine;
+            if (label != null)
+                ComposedText.Write(label, () => S.currLanguage == Singleton.Language.English ? english() ?? label.Text
+                    : S.currLanguage == Singleton.Language.Korean ? korean() : label.Text);
         }
-        else if (S.currLanguage == Singleton.Language.Korean)
-        {
-            if (title != null) title.Text = button.Name;
-            if (description != null) description.Text = button.GetChild(0).Name;
-            if (price != null) price.Text = SkillPrice(numSkill) + KoreanPriceLine;
-        }
+        Say(title, () => skill < Skills.Count ? Skills[skill].Name : null, () => button.Name);
+        Say(description, () => skill < Skills.Count ? Skills[skill].Description : null, () => button.GetChild(0).Name);
+        Say(price, () => SkillPrice(skill) + EnglishPriceLine, () => SkillPrice(skill) + KoreanPriceLine);
         O.N(winSkillBuy);
     }
 
