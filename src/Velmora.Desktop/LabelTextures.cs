@@ -53,7 +53,7 @@ public sealed class LabelTextures : IDisposable
         public int ChangedAt = int.MinValue / 2;
 
         public bool Shows(Label l, int px) => ReferenceEquals(Lines, l.Lines) && Bold == l.Bold && Pixels == px &&
-            FontSize == l.FontSize && Color == l.Color && Outline == l.OutlineColor && Align == l.Align;
+            FontSize == l.ShownSize && Color == l.Color && Outline == l.OutlineColor && Align == l.Align;
     }
 
     public LabelTextures(GraphicsDevice device, QuadBatch batch)
@@ -91,7 +91,7 @@ public sealed class LabelTextures : IDisposable
         e.Lines = label.Lines;
         e.Bold = label.Bold;
         e.Pixels = px;
-        e.FontSize = label.FontSize;
+        e.FontSize = label.ShownSize;
         e.Color = label.Color;
         e.Outline = label.OutlineColor;
         e.Align = label.Align;

@@ -178,7 +178,7 @@ public sealed class Renderer : IDisposable
         if (a <= 0 && outlineA <= 0) return;
 
         // Glyphs are rasterised at the height they have on screen, so text stays crisp when scaled.
-        float size = label.FontSize;
+        float size = label.ShownSize;
         int px = Fonts.Quantize(size * scale * world.ScaleY);
         var font = fonts.Get(label.Bold, px);
         float unitsPerPixel = size / px;

@@ -58,6 +58,7 @@ public sealed class GameScene
         ShopScreen.Build(rt, navigator, core.Screens, game, core.Language);
         DeckScreen.Build(rt, navigator, core.Screens, game);
         CraftScreen.Build(rt, navigator, core.Screens, game);
+        SettingsScreen.Build(rt, navigator, core.Screens, core.Language, sound.Element.RequireComponent<SettingManager>());
 
         var memory = MemoryViewerLayout.Build(rt, navigator, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.

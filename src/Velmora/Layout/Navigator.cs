@@ -63,6 +63,9 @@ public sealed class Navigator
     public Registration Window(string name, Element window, Look look) =>
         Add(new Registration(name, Place.Window, window, look, ScreenHooks.None));
 
+    /// <summary>Whether a screen, overlay or window is registered under the name.</summary>
+    public bool Has(string name) => registry.Any(r => r.Name == name);
+
     public Registration this[string name] => registry.FirstOrDefault(r => r.Name == name)
         ?? throw new KeyNotFoundException($"No screen or window is registered as '{name}'.");
 

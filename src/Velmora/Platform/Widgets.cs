@@ -33,6 +33,16 @@ public sealed class Label : Component
     float fontSize = 32;
     float wrapWidth;
     List<string>? lines;
+    float linesScale = 1;
+
+    /// <summary>How much larger than its font size every label is shown: the player's interface scale. Lines
+    /// are broken and drawn at the scaled size, so the text is set anew, never a stretched picture of it.</summary>
+    public static float InterfaceScale { get; set; } = 1;
+
+    static Label() => WorldStatics.Register(() => InterfaceScale = 1);
+
+    /// <summary>The size the text is shown at: the font size times the interface scale.</summary>
+    public float ShownSize => fontSize * InterfaceScale;
 
     public string Text { get => text; set { value ??= ""; if (value != text) { text = value; lines = null; } } }
     public Rgba Color { get; set; } = Rgba.White;
@@ -52,10 +62,18 @@ public sealed class Label : Component
         _ => Height / 2,
     };
 
-    public float LineHeight => TextMetrics.LineHeight(fontSize);
+    public float LineHeight => TextMetrics.LineHeight(ShownSize);
 
-    /// <summary>The text broken into the lines that are drawn.</summary>
-    public IReadOnlyList<string> Lines => lines ??= Wrap(text, fontSize, wrapWidth, Runtime.Text);
+    /// <summary>The text broken into the lines that are drawn (again when the interface scale changed).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            if (lines != null && linesScale == InterfaceScale) return lines;
+            linesScale = InterfaceScale;
+            return lines = Wrap(text, ShownSize, wrapWidth, Runtime.Text);
+        }
+    }
 
     /// <summary>Height of the wrapped text: lines times line height (0 for empty text).</summary>
     public float Height => text.Length == 0 ? 0 : Lines.Count * LineHeight;
@@ -65,7 +83,7 @@ public sealed class Label : Component
         get
         {
             float w = 0;
-            foreach (var l in Lines) w = MathF.Max(w, Runtime.Text.Width(l, fontSize));
+            foreach (var l in Lines) w = MathF.Max(w, Runtime.Text.Width(l, ShownSize));
             return w;
         }
     }
