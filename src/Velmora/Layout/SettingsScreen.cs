@@ -57,7 +57,7 @@ public static class SettingsScreen
                 // A size is a window's: choosing one leaves fullscreen.
                 settings.SetWindowSize(sizes[i].Width, sizes[i].Height);
                 settings.SetFullscreen(false);
-            }, width: 140);
+            }, width: 144, gap: 8, textSize: 20);
         refresh.Add(() =>
         {
             var mode = settings.Display;
@@ -70,6 +70,7 @@ public static class SettingsScreen
         {
             if (i == 1) language.SetKr(); else language.SetEn();
             language.SetTitleImage();
+            foreach (var r in refresh) r();
         });
         refresh.Add(() => languages(Singleton.Instance?.currLanguage == Singleton.Language.Korean ? 1 : 0));
 
@@ -150,21 +151,23 @@ public static class SettingsScreen
     /// <summary>A row of buttons of which one is in force: bright with a tick, the others dimmed. Returns how to
     /// show which one is (-1 none).</summary>
     static Action<int> ChoiceRow(Runtime rt, Element panel, SetLanguage language, int row, string name, (string English, string Korean)? text,
-        int number, (string English, string Korean)[] options, Action<int> picked, float width = ChoiceW)
+        int number, (string English, string Korean)[] options, Action<int> picked, float width = ChoiceW, float gap = 14,
+        float textSize = Ui.Sizes.Small)
     {
         RowLabel(rt, panel, language, row, name, text, number);
         var group = Ui.Node(rt, panel, name, ControlX, Row(row), SliderW, ChoiceH);
-        const float gap = 14;
         var made = new List<(Image Face, Element Tick)>();
         for (int i = 0; i < options.Length; i++)
         {
             int at = i;
             float x = -SliderW / 2 + width / 2 + i * (width + gap);
             var button = Ui.Button(rt, group, "Option" + i, options[i].English, x, 0, width, ChoiceH, () => picked(at),
-                "ui/button/small", Ui.Sizes.Small);
+                "ui/button/small", textSize);
             if (options[i].English != options[i].Korean) Caption(button, options[i]);
             button.AddComponent<ButtonSound>().sndClick = SoundManager.sfx.Menu1;
-            var tick = Ui.Picture(rt, button, "Tick", "ui/check", -width / 2 + 24, 0, 28, 28).Element;
+            // The tick stands at the button's left end, clear of its caption.
+            float tickSize = textSize < Ui.Sizes.Small ? 22 : 28;
+            var tick = Ui.Picture(rt, button, "Tick", "ui/check", -width / 2 + 6 + tickSize / 2, 0, tickSize, tickSize).Element;
             made.Add((button.RequireComponent<Image>(), tick));
         }
         return chosen =>

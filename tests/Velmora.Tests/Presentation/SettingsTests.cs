@@ -204,6 +204,7 @@ public class SettingsTests
         Assert.Equal("연출 속도", Control(w, "SpeedLabel").RequireComponent<Label>().Text);
         Assert.Equal("돌아가기", Control(w, "Bottom/Back/Caption").RequireComponent<Label>().Text);
         Assert.Equal("title/ko", w.Scene.Title.Child("Picture").RequireComponent<Image>().Picture!.Name);
+        Assert.Equal((false, true), (Control(w, "Languages/Option0/Tick").ActiveSelf, Control(w, "Languages/Option1/Tick").ActiveSelf));
         w.Host.Click(Control(w, "Languages/Option0"));
         Assert.Equal("Animation Speed", Control(w, "SpeedLabel").RequireComponent<Label>().Text);
     }
