@@ -182,6 +182,12 @@ public sealed class VelmoraGame : Game
     void ToggleFullScreen()
     {
         bool on = !graphics.IsFullScreen;
+        // Through the settings when the scene has them, so a settings screen on show follows.
+        if (Presentation.SoundManager.Instance?.Element.GetComponent<Presentation.SettingManager>() is { } settings)
+        {
+            settings.SetFullscreen(on);
+            return;
+        }
         runtime.Store.SetInt(SaveKeys.Fullscreen, on ? 1 : 0);
         applied = applied with { Fullscreen = on };
         SetFullScreen(on);

@@ -41,8 +41,30 @@ public sealed class Label : Component
 
     static Label() => WorldStatics.Register(() => InterfaceScale = 1);
 
-    /// <summary>The size the text is shown at: the font size times the interface scale.</summary>
-    public float ShownSize => fontSize * InterfaceScale;
+    float shownSize = 32;
+
+    /// <summary>The size the text is shown at: the font size times the interface scale, except that a text whose
+    /// paragraphs each fit its wrap width on one line grows only as far as that width allows, so a caption
+    /// stays whole in its box rather than being broken for its size.</summary>
+    public float ShownSize
+    {
+        get
+        {
+            _ = Lines;
+            return shownSize;
+        }
+    }
+
+    float SizeAt(float scale, ITextMeasurer m)
+    {
+        float size = fontSize * scale;
+        if (scale <= 1 || wrapWidth <= 0) return size;
+        float widest = 0;
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n')) widest = MathF.Max(widest, m.Width(paragraph, fontSize));
+        if (widest <= 0 || widest > wrapWidth) return size;
+        // A little short of the width, so measuring at the larger size cannot just tip it over.
+        return MathF.Max(fontSize, MathF.Min(size, fontSize * wrapWidth * 0.97f / widest));
+    }
 
     public string Text { get => text; set { value ??= ""; if (value != text) { text = value; lines = null; } } }
     public Rgba Color { get; set; } = Rgba.White;
@@ -71,7 +93,8 @@ public sealed class Label : Component
         {
             if (lines != null && linesScale == InterfaceScale) return lines;
             linesScale = InterfaceScale;
-            return lines = Wrap(text, ShownSize, wrapWidth, Runtime.Text);
+            shownSize = SizeAt(InterfaceScale, Runtime.Text);
+            return lines = Wrap(text, shownSize, wrapWidth, Runtime.Text);
         }
     }
 

@@ -257,21 +257,36 @@ public class SettingsTests
         Assert.Equal(ScreenNames.Title, w.Scene.Navigator.Current);
     }
 
-    [Fact]
-    public void The_interface_scale_sets_every_label_anew_at_its_size()
+    public static TheoryData<string, string, float, bool> ScaleCases => new()
+    {
+        // what the label says, its wrap width (0: none), how it is shown at 150 %: its size, and whether it breaks again
+        { "a paragraph that wraps", "Dez walks through the forest of Velmora, one sin after another.", 45, true },
+        { "a line with no box", "Dez walks through the forest.", 45, false },
+        { "a caption with room to grow", "Back", 45, false },
+        { "a caption that fills its box", "Dez walks through the forest", 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaleCases))]
+    public void The_interface_scale_sets_every_label_anew_at_its_size_and_a_caption_stays_whole_in_its_box(string name, string text, float size, bool breaks)
     {
         using var w = new GameWorld();
         var label = w.Runtime.CreateElement("Line").AddComponent<Label>();
         label.FontSize = 30;
-        label.WrapWidth = 400;
-        label.Text = "Dez walks through the forest of Velmora.";
+        label.WrapWidth = name == "a line with no box" ? 0 : 500;
+        label.Text = text;
         int lines = label.Lines.Count;
-        float height = label.LineHeight, width = label.TextWidth;
+        float height = label.LineHeight;
         OpenFromTitle(w);
         Slide(w, "Scale", 1f, 1f);
-        Assert.Equal(45, label.ShownSize);
-        Assert.True(label.LineHeight > height * 1.4f);
-        Assert.True(label.Lines.Count > lines, "the text is broken again at the larger size");
-        Assert.True(label.TextWidth <= 400 && label.TextWidth > width * 0.5f);
+        Assert.Equal(1.5f, Label.InterfaceScale);
+        if (size > 0) Assert.Equal(size, label.ShownSize);
+        else Assert.InRange(label.ShownSize, 30.01f, 44.99f);
+        Assert.True(label.LineHeight > height, $"{name}: the lines are not taller");
+        Assert.Equal(breaks, label.Lines.Count > lines);
+        if (label.WrapWidth > 0 && !breaks) Assert.True(label.TextWidth <= label.WrapWidth, $"{name}: {label.TextWidth} wide");
+        // Back to the normal scale, the label is as it was.
+        Slide(w, "Scale", 1f, (100f - SettingLimits.ScaleMin) / (SettingLimits.ScaleMax - SettingLimits.ScaleMin));
+        Assert.Equal((30f, lines), (label.ShownSize, label.Lines.Count));
     }
 }
