@@ -38,9 +38,9 @@ public class SettingsWindowTests : IDisposable
         return ((int)MathF.Round(area.Width / 2f + design.X * s), (int)MathF.Round(area.Height / 2f - design.Y * s));
     }
 
-    static bool Until(Func<bool> condition)
+    static bool Until(Func<bool> condition, TimeSpan? limit = null)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        var until = DateTime.UtcNow + (limit ?? TimeSpan.FromMinutes(1));
         while (DateTime.UtcNow < until)
         {
             if (condition()) return true;
@@ -79,8 +79,13 @@ public class SettingsWindowTests : IDisposable
             Assert.Equal((1600, 900), (window.Width, window.Height));
             Assert.True(Until(() => Shown(events, ScreenNames.Title) > 0), "the title never showed\n" + game.Output);
 
-            window.Click(Pixel(window, places["title settings"]));
-            Assert.True(Until(() => Shown(events, ScreenNames.Settings) > 0), "the settings never opened\n" + game.Output);
+            // The title is shown under the loading screen, which takes the clicks until it has faded: click again, as a
+            // player would, until the settings open.
+            Assert.True(Until(() =>
+            {
+                window.Click(Pixel(window, places["title settings"]));
+                return Until(() => Shown(events, ScreenNames.Settings) > 0, TimeSpan.FromSeconds(2));
+            }), "the settings never opened\n" + game.Output);
             window.Click(Pixel(window, places["fullscreen"]));
             // Fullscreen takes the display's size (the virtual screen is 1920x1080); without a window manager the X
             // window itself may keep its size, so the host's own word is what is checked.
