@@ -27,6 +27,8 @@ public sealed record LaunchOptions
     /// <summary>Draw every registered screen and window in both languages into this folder and exit.</summary>
     public string? TourDir { get; init; }
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+    /// <summary>The size was given with --window: it wins over the one the settings stored, and opens a window.</summary>
+    public bool WindowGiven { get; init; }
     /// <summary>Open the battle screen on this stage (1 to 35) instead of the title.</summary>
     public int? BattleStage { get; init; }
     /// <summary>The deck (1 to 5) the battle or the simulation plays with.</summary>
@@ -83,7 +85,7 @@ public static class CommandLine
           --tour DIR             draw every screen and window in English and Korean into DIR/NAME-en|ko.png,
                                    print the files and exit (--screenshot-size sets their size)
           --scene NAME           the screen to show (default game): {string.Join(", ", Scenes.Names)}
-          --window WxH           window size in pixels (default 1280x720)
+          --window WxH           window size in pixels (default: as the settings left it, else 1280x720)
           --battle STAGE         open the battle screen on STAGE (1-35)
           --deck K               the deck to fight with (1-5, default 1)
           --look NAME            a scripted look at the battle: {string.Join(", ", BattleLook.Names)}
@@ -175,7 +177,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     if (!TrySize(Value(), out var window)) return Fail($"{arg} needs a size like 1280x720.");
-                    o = o with { WindowSize = window };
+                    o = o with { WindowSize = window, WindowGiven = true };
                     break;
                 case "--screenshot-size":
                     if (!TrySize(Value(), out var size)) return Fail($"{arg} needs a size like 1920x1080.");

@@ -120,7 +120,10 @@ public static class DesktopHost
             // variant stores its own, and the one given on the command line wins.
             if (options.Language != null) store.SetInt(SaveKeys.Language, options.Language == "ko" ? 1 : 0);
             NoticeOverlay.WatchSave(runtime);
-            using var game = new VelmoraGame(options, runtime, fonts, art, processStart);
+            // The window opens as the settings left it, unless the command line names a size.
+            var start = options.WindowGiven ? new DisplayMode(false, options.WindowSize.Width, options.WindowSize.Height)
+                : Presentation.SettingManager.StoredDisplay(store);
+            using var game = new VelmoraGame(options, runtime, fonts, art, processStart, start);
             // Ctrl+C or a closing session ends the game the way closing its window does: quit callbacks, last save.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Leave);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Leave);

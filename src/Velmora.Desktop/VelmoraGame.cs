@@ -2,9 +2,11 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Velmora.Core;
 using Velmora.Platform;
 using Color = Microsoft.Xna.Framework.Color;
 using Key = Velmora.Platform.Key;
+using DisplayMode = Velmora.Platform.DisplayMode;
 
 namespace Velmora.Desktop;
 
@@ -62,8 +64,12 @@ public sealed class VelmoraGame : Game
     /// <summary>Set from a signal handler (Ctrl+C, a terminal closing, a session ending): leave as if the window closed.</summary>
     volatile bool exitRequested;
 
-    public VelmoraGame(LaunchOptions options, Runtime runtime, Fonts fonts, IArtSource art, DateTime processStart)
+    public VelmoraGame(LaunchOptions options, Runtime runtime, Fonts fonts, IArtSource art, DateTime processStart, DisplayMode? start = null)
     {
+        var mode = start ?? new DisplayMode(false, options.WindowSize.Width, options.WindowSize.Height);
+        // A screenshot or a bench draws at the size it was given, in a window.
+        if (options.ScreenshotFile != null || options.BenchSeconds != null) mode = new DisplayMode(false, options.WindowSize.Width, options.WindowSize.Height);
+        applied = mode;
         this.options = options;
         this.runtime = runtime;
         this.fonts = fonts;
@@ -73,8 +79,8 @@ public sealed class VelmoraGame : Game
         uncapped = options.BenchSeconds != null || options.ScreenshotFile != null;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowSize.Width,
-            PreferredBackBufferHeight = options.WindowSize.Height,
+            PreferredBackBufferWidth = mode.Width,
+            PreferredBackBufferHeight = mode.Height,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = !uncapped,
         };
@@ -82,7 +88,9 @@ public sealed class VelmoraGame : Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         if (uncapped) InactiveSleepTime = TimeSpan.Zero;
-        windowedSize = new Point(options.WindowSize.Width, options.WindowSize.Height);
+        windowedSize = new Point(mode.Width, mode.Height);
+        // The settings ask the window for their mode from now on.
+        if (options.ScreenshotFile == null && options.BenchSeconds == null) runtime.Services.Display = new WindowDisplay(this);
         Exiting += (_, _) => { if (!runtime.QuitRequested) runtime.Quit(); };
         if (!uncapped)
         {
@@ -106,6 +114,40 @@ public sealed class VelmoraGame : Game
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         pointer = WindowPointer.Of(Window.Handle, log);
         base.Initialize();
+        if (applied.Fullscreen) SetFullScreen(true);
+    }
+
+    /// <summary>The mode the window is in, as the settings last asked for it.</summary>
+    DisplayMode applied;
+
+    /// <summary>The settings' window: fullscreen on the display's own mode, or a window of the stored size.</summary>
+    sealed class WindowDisplay(VelmoraGame game) : IDisplay
+    {
+        public void Apply(DisplayMode mode) => game.Apply(mode);
+    }
+
+    void Apply(DisplayMode mode)
+    {
+        if (mode == applied) return;
+        bool sized = mode.Width != applied.Width || mode.Height != applied.Height;
+        applied = mode;
+        if (mode.Fullscreen) SetFullScreen(true);
+        else if (graphics.IsFullScreen)
+        {
+            windowedSize = new Point(mode.Width, mode.Height);
+            SetFullScreen(false);
+        }
+        else if (sized)
+        {
+            resizing = true;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.ApplyChanges();
+            windowedSize = new Point(mode.Width, mode.Height);
+            resizing = false;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        log.Info($"The window is {(graphics.IsFullScreen ? "fullscreen" : "a window")} of {pp.BackBufferWidth}x{pp.BackBufferHeight}.");
     }
 
     protected override void LoadContent()
@@ -137,10 +179,26 @@ public sealed class VelmoraGame : Game
         resizing = false;
     }
 
+    /// <summary>F11 and Alt+Enter: the other mode, kept as the settings screen keeps it.</summary>
     void ToggleFullScreen()
     {
+        bool on = !graphics.IsFullScreen;
+        // Through the settings when the scene has them, so a settings screen on show follows.
+        if (Presentation.SoundManager.Instance?.Element.GetComponent<Presentation.SettingManager>() is { } settings)
+        {
+            settings.SetFullscreen(on);
+            return;
+        }
+        runtime.Store.SetInt(SaveKeys.Fullscreen, on ? 1 : 0);
+        applied = applied with { Fullscreen = on };
+        SetFullScreen(on);
+    }
+
+    void SetFullScreen(bool on)
+    {
+        if (on == graphics.IsFullScreen) return;
         resizing = true;
-        if (!graphics.IsFullScreen)
+        if (on)
         {
             windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;

@@ -140,4 +140,16 @@ public static class SaveKeys
     public const string ChallengeRungScore = "ChallengeRungScore";
     public const string BestStage = "BestStage";
     public const string BestScore = "BestScore";
+
+    /// <summary>The player's settings, kept so every start begins as the last one ended. Volumes in percent (0 to
+    /// 100), the interface scale in percent (75 to 150), the window's size in pixels, the animation speed by
+    /// <c>AnimationSpeed</c> value (0 normal, 1 fast, 2 instant), fullscreen and key hints 1 on and 0 off.</summary>
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectVolume = "EffectVolume";
+    public const string Fullscreen = "Fullscreen";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string InterfaceScale = "InterfaceScale";
+    public const string AnimationSpeed = "AnimationSpeed";
+    public const string KeyHints = "KeyHints";
 }

@@ -106,6 +106,14 @@ public static class SaveRepair
         Key(SaveKeys.ChallengeHP, AtLeast(1)),
         Key(SaveKeys.BestStage, AtLeast(0)),
         Key(SaveKeys.BestScore, AtLeast(0)),
+        Key(SaveKeys.MusicVolume, new(0, SettingLimits.MaxVolume)),
+        Key(SaveKeys.EffectVolume, new(0, SettingLimits.MaxVolume)),
+        Key(SaveKeys.Fullscreen, new(0, 1)),
+        Key(SaveKeys.WindowWidth, new(SettingLimits.WindowMinWidth, SettingLimits.WindowMaxSide)),
+        Key(SaveKeys.WindowHeight, new(SettingLimits.WindowMinHeight, SettingLimits.WindowMaxSide)),
+        Key(SaveKeys.InterfaceScale, new(SettingLimits.ScaleMin, SettingLimits.ScaleMax)),
+        Key(SaveKeys.AnimationSpeed, new(0, SettingLimits.Speeds - 1)),
+        Key(SaveKeys.KeyHints, new(0, 1)),
     ];
 
     /// <summary>One value that was put right: the key, what was stored, and what became of it.</summary>

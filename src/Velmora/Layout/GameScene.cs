@@ -59,6 +59,7 @@ public sealed class GameScene
         DeckScreen.Build(rt, navigator, core.Screens, game);
         CraftScreen.Build(rt, navigator, core.Screens, game);
         TutorialScreen.Build(rt, navigator, core.Screens, core.Language, lobby.Root);
+        SettingsScreen.Build(rt, navigator, core.Screens, core.Language, sound.Element.RequireComponent<SettingManager>());
 
         var memory = MemoryViewerLayout.Build(rt, navigator, core.Root, game, core.Language);
         // Over the screens and the currency bar, under the pop-ups and the fades.

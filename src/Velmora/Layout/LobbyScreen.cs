@@ -74,6 +74,10 @@ public static class LobbyScreen
         Dez(rt, root, lobby);
         lobby.trnWheather = Weather(rt, root);
         HubButtons(rt, root, navigator);
+        // The settings, under the way to the other screens.
+        var settings = Ui.Button(rt, root, "Settings", "", 740, -468, 300, 68, () => navigator.Push(ScreenNames.Settings), "ui/button/small", Ui.Sizes.Body);
+        Ui.FixedCaption(settings, language, 49);
+        settings.AddComponent<ButtonSound>().sndClick = SoundManager.sfx.Menu1;
         // Enter and Space go on to the stage map, the back key back to the title.
         Ui.Keys(root, [root.Find("Hub/StageMap")!]).component.Add(() => navigator.BackTo(ScreenNames.Title));
         if (dev) TestCommands(rt, root, lobby);

@@ -3,7 +3,8 @@ using Velmora.Presentation;
 
 namespace Velmora.Layout;
 
-/// <summary>The sound manager's element: a music source that loops and an effect player at 0.7.</summary>
+/// <summary>The sound manager's element: a music source that loops and an effect player at 0.7 (until the player's
+/// stored settings say otherwise), with the settings that set them.</summary>
 public static class SoundLayout
 {
     public const float EffectVolume = 0.7f;
@@ -22,6 +23,8 @@ public static class SoundLayout
         sm.sndSFX = effects;
         foreach (var s in Enum.GetValues<SoundManager.sfx>())
             sm.listSFX.Add(s == SoundManager.sfx.None ? null : new AudioClip("sfx/" + s));
+        // The player's settings, put in force as the sound is created: the stored volumes before any music starts.
+        root.AddComponent<SettingManager>();
         return sm;
     }
 }

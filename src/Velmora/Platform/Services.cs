@@ -14,6 +14,8 @@ public sealed record RuntimeServices(
 {
     /// <summary>Where the game's events go (<see cref="Runtime.Emit"/>); nowhere unless a host asks for them.</summary>
     public IEventSink Events { get; init; } = NullEventSink.Instance;
+    /// <summary>The window, which the settings size; a desktop host puts its own in once its window exists.</summary>
+    public IDisplay Display { get; set; } = new RecordedDisplay();
 }
 
 /// <summary>The local date and time.</summary>

@@ -39,6 +39,27 @@ public sealed class Label : Component
     float drawnSize = 32;
     List<string>? lines;
     Func<Vec2>? room;
+    float linesScale = 1;
+
+    /// <summary>How much larger than its font size every label is shown: the player's interface scale. Lines
+    /// are broken and drawn at the scaled size, so the text is set anew, never a stretched picture of it.</summary>
+    public static float InterfaceScale { get; set; } = 1;
+
+    static Label() => WorldStatics.Register(() => InterfaceScale = 1);
+
+    // The size the text would take at the interface scale: a text whose paragraphs each fit its wrap width on
+    // one line grows only as far as that width allows, so a caption stays whole in its box rather than being
+    // broken for its size.
+    float SizeAt(float scale, ITextMeasurer m)
+    {
+        float size = fontSize * scale;
+        if (scale <= 1 || wrapWidth <= 0) return size;
+        float widest = 0;
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n')) widest = MathF.Max(widest, m.Width(paragraph, fontSize));
+        if (widest <= 0 || widest > wrapWidth) return size;
+        // A little short of the width, so measuring at the larger size cannot just tip it over.
+        return MathF.Max(fontSize, MathF.Min(size, fontSize * wrapWidth * 0.97f / widest));
+    }
 
     public string Text { get => text; set { value ??= ""; if (value != text) { text = value; lines = null; } } }
     public Rgba Color { get; set; } = Rgba.White;
@@ -65,7 +86,8 @@ public sealed class Label : Component
     /// </summary>
     public Func<Vec2>? Room { get => room; set { room = value; lines = null; } }
 
-    /// <summary>The size the text is drawn at: its font size, or smaller where its room asks for it.</summary>
+    /// <summary>The size the text is drawn at: its font size times the interface scale, or smaller where its room
+    /// asks for it.</summary>
     public float DrawnSize
     {
         get
@@ -77,8 +99,16 @@ public sealed class Label : Component
 
     public float LineHeight => TextMetrics.LineHeight(DrawnSize);
 
-    /// <summary>The text broken into the lines that are drawn.</summary>
-    public IReadOnlyList<string> Lines => lines ??= Layout();
+    /// <summary>The text broken into the lines that are drawn (again when the interface scale changed).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            if (lines != null && linesScale == InterfaceScale) return lines;
+            linesScale = InterfaceScale;
+            return lines = Layout();
+        }
+    }
 
     /// <summary>Height of the wrapped text: lines times line height (0 for empty text).</summary>
     public float Height => text.Length == 0 ? 0 : Lines.Count * LineHeight;
@@ -95,12 +125,13 @@ public sealed class Label : Component
     List<string> Layout()
     {
         var m = Runtime.Text;
-        drawnSize = fontSize;
-        if (room == null || text.Length == 0) return Wrap(text, fontSize, wrapWidth, m);
+        float shown = SizeAt(InterfaceScale, m);
+        drawnSize = shown;
+        if (room == null || text.Length == 0) return Wrap(text, shown, wrapWidth, m);
         var (w, h) = room();
         float wrap = wrapWidth > 0 && w > 0 ? MathF.Min(wrapWidth, w) : wrapWidth;
         float smallest = fontSize * SmallestShare;
-        for (float size = fontSize; ; size = MathF.Max(smallest, size * 0.94f))
+        for (float size = shown; ; size = MathF.Max(smallest, size * 0.94f))
         {
             var broken = Wrap(text, size, wrap, m);
             bool fits = (w <= 0 || Widest(broken, size, m) <= w) && (h <= 0 || broken.Count * TextMetrics.LineHeight(size) <= h);

@@ -83,29 +83,3 @@ public sealed class ButtonSound : Component
         if (sndEnable != SoundManager.sfx.None) SoundManager.Instance?.PlaySoundEffect(sndEnable);
     }
 }
-
-/// <summary>
-/// The settings screen's switches. Nothing here is stored: every start begins with the layout's values.
-/// Speech bubbles are turned edge-on rather than hidden, so the code that fills them runs unchanged.
-/// </summary>
-public sealed class SettingManager : Component
-{
-    public Element? txtDez;
-    public Element? txtMon;
-
-    static SoundManager? Sound => SoundManager.Instance;
-
-    public void OnBackgroundSound() { if (Sound != null) Sound.sndBGM.Volume = 1; }
-    public void OffBackgroundSound() { if (Sound != null) Sound.sndBGM.Volume = 0; }
-    public void OnEffectSound() { if (Sound != null) Sound.sndSFX.Volume = 0.7f; }
-    public void OffEffectSound() { if (Sound != null) Sound.sndSFX.Volume = 0; }
-    public void OnDezText() => Turn(txtDez, 0);
-    public void OffDezText() => Turn(txtDez, 90);
-    public void OnMonsterText() => Turn(txtMon, 0);
-    public void OffMonsterText() => Turn(txtMon, 90);
-
-    static void Turn(Element? e, float y)
-    {
-        if (e != null) e.LocalEulerAngles = new Vec3(0, y, 0);
-    }
-}

@@ -40,7 +40,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void Settings_switch_volumes_and_bubbles_without_storing_anything()
+    public void Settings_switch_volumes_and_bubbles_and_keep_the_volumes_but_not_the_bubbles()
     {
         var (host, sm) = World();
         using var _ = host;
@@ -58,7 +58,8 @@ public class SoundTests
         settings.OnDezText();
         Assert.Equal(Vec3.Zero, settings.txtDez.LocalEulerAngles);
         host.Step();
-        Assert.Empty(host.Store.Keys);
+        Assert.Equal(["EffectVolume", "MusicVolume"], host.Store.Keys.Order());
+        Assert.Equal((70, 0), (host.Store.GetInt("EffectVolume"), host.Store.GetInt("MusicVolume")));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 using Velmora.Progress;
 
 namespace Velmora.Tests.State;
@@ -53,6 +54,14 @@ public class StoredValueTests
         { "keys below zero", s => s.SetInt("Token", -3), (_, _) => TokenManager.cntToken, 10, "-3 under Token" },
         { "a challenge run on rung zero", s => s.SetInt("ChallengeStage", 0), (_, st) => st.GetInt("ChallengeStage"), 1, "0 under ChallengeStage" },
         { "a quest goal of zero", s => s.SetInt("Qunique24", 0), (_, st) => st.HasKey("Qunique24"), false, "0 under Qunique24" },
+        { "a music volume above full", s => s.SetInt("MusicVolume", 140), (_, _) => SoundManager.Instance!.sndBGM.Volume, 1f, "140 under MusicVolume" },
+        { "an effect volume below silence", s => s.SetInt("EffectVolume", -5), (_, st) => (SoundManager.Instance!.sndSFX.Volume, st.HasKey("EffectVolume")), (0.7f, false), "-5 under EffectVolume" },
+        { "an interface scale below the smallest", s => s.SetInt("InterfaceScale", 20), (_, _) => Label.InterfaceScale, 1f, "20 under InterfaceScale" },
+        { "an animation speed that does not exist", s => s.SetInt("AnimationSpeed", 7), (_, _) => Comfort.Speed, AnimationSpeed.Normal, "7 under AnimationSpeed" },
+        { "key hints that are no flag", s => s.SetInt("KeyHints", 2), (_, _) => Comfort.KeyHints, true, "2 under KeyHints" },
+        { "fullscreen stored as a word", s => s.SetString("Fullscreen", "yes"), (_, st) => st.HasKey("Fullscreen"), false, "\"yes\" under Fullscreen" },
+        { "a window narrower than the interface", s => { s.SetInt("WindowWidth", 10); s.SetInt("WindowHeight", 900); }, (_, st) => (st.HasKey("WindowWidth"), st.GetInt("WindowHeight")), (false, 900), "10 under WindowWidth" },
+        { "settings in range", s => { s.SetInt("InterfaceScale", 150); s.SetInt("AnimationSpeed", 2); s.SetInt("KeyHints", 0); }, (_, _) => (Label.InterfaceScale, Comfort.Speed, Comfort.KeyHints), (1.5f, AnimationSpeed.Instant, false), null },
     };
 
     [Theory]
