@@ -86,7 +86,7 @@ public static class SettingsScreen
         var tutorial = Ui.Button(rt, bottom, "TutorialPages", "", -420, 0, 300, 80, () => navigator.Push(ScreenNames.Tutorial));
         Ui.FixedCaption(tutorial, language, 47);
         var list = Ui.Button(rt, bottom, "EffectList", "", -80, 0, 300, 80, () => navigator.Push(ScreenNames.Effects));
-        Caption(list, SettingsTexts.Effects);
+        Caption(list, TutorialTexts.Effects);
         var back = Ui.Button(rt, bottom, "Back", "", 420, 0, 300, 80, navigator.Back);
         Caption(back, SettingsTexts.Back);
         foreach (var b in new[] { tutorial, list, back }) b.AddComponent<ButtonSound>().sndClick = SoundManager.sfx.Menu1;

@@ -17,6 +17,5 @@ public static class SettingsTexts
     public static readonly (string English, string Korean) KeyHints = ("Key Hints", "단축키 표시");
     public static readonly (string English, string Korean) On = ("On", "켜기");
     public static readonly (string English, string Korean) Off = ("Off", "끄기");
-    public static readonly (string English, string Korean) Effects = ("Effects", "효과 목록");
     public static readonly (string English, string Korean) Back = ("Back", "돌아가기");
 }
