@@ -16,7 +16,7 @@ namespace Velmora.Layout;
 /// </summary>
 public static class ChallengeScreen
 {
-    public const string FeeWindow = "challenge-fee", DeckWindow = "challenge-deck", BattleLook = "challenge-battle", RewardLook = "challenge-reward",
+    public const string FeeWindow = "challenge-fee", ResumeWindow = "challenge-resume", DeckWindow = "challenge-deck", BattleLook = "challenge-battle", RewardLook = "challenge-reward",
         EndLook = "challenge-end";
     const int ListColumns = 2, ListRows = 15;
     const float RowHeight = 52, RowWidth = 320;
@@ -68,6 +68,15 @@ public static class ChallengeScreen
         navigator.Window(FeeWindow, mode.windows.GetChild(1), scene =>
         {
             Open(scene.Navigator);
+            Mode(scene).CheckChallengeMode();
+            return Tour.AsItIs();
+        });
+        // A run saved on its fourth stage: the question offers to go on with it or to start anew.
+        navigator.Window(ResumeWindow, mode.windows.GetChild(0), scene =>
+        {
+            Open(scene.Navigator);
+            Mode(scene).Runtime.Store.SetInt(SaveKeys.ChallengeStage, 4);
+            Mode(scene).Runtime.Store.SetInt(SaveKeys.ChallengeScore, 90);
             Mode(scene).CheckChallengeMode();
             return Tour.AsItIs();
         });

@@ -5,7 +5,7 @@ namespace Velmora.Presentation;
 /// <summary>
 /// Words that name an icon while the pointer rests on it, in the language in force, shown in its screen's
 /// <see cref="HoverTip"/>. The element needs a click area (that is what the pointer is over); the words are
-/// asked for each time they are shown, so a hint can say what the icon stands for right now.
+/// asked for each time the pointer comes to rest on it, so a hint can say what the icon stands for right now.
 /// </summary>
 public sealed class HoverHint : Component
 {
@@ -23,8 +23,9 @@ public sealed class HoverHint : Component
 
     protected override void OnUpdate()
     {
-        if (IsPointed) tip.Show(Element, Text());
-        else tip.Release(Element);
+        // The words are worked out as the pointer arrives, not again every frame it rests there.
+        if (!IsPointed) tip.Release(Element);
+        else if (tip.Owner != Element) tip.Show(Element, Text());
     }
 
     protected override void OnHidden() => tip.Release(Element);
