@@ -39,6 +39,8 @@ public sealed class StageManager : Component
     public Element trnSins = null!;
     /// <summary>The widest a sin's name may wrap to, for a stage of one sin (more share the row).</summary>
     public float sinRowWidth = 600;
+    /// <summary>The farthest apart two sins' slots stand.</summary>
+    public const float SinStep = 170;
 
     static StageManager() => WorldStatics.Register(() => trnStage = null);
 
@@ -137,7 +139,9 @@ public sealed class StageManager : Component
         var sins = SinsOf(stage);
         var pictures = S.mngBattle?.imgMonster;
         int shown = Math.Min(sins.Count, trnSins.ChildCount);
-        float step = shown == 0 ? 0 : sinRowWidth / shown;
+        // The sins stand close together, as a group, however few; a lone one (a boss) has room for a long name.
+        float step = shown == 0 ? 0 : MathF.Min(sinRowWidth / shown, SinStep);
+        float wrap = (shown == 1 ? sinRowWidth / 2 : step) - 12;
         for (int i = 0; i < trnSins.ChildCount; i++)
         {
             var slot = trnSins.GetChild(i);
@@ -150,7 +154,7 @@ public sealed class StageManager : Component
             if (slot.GetChild(1).GetComponent<Label>() is { } name)
             {
                 name.Text = row.Text(SetLanguage.nameLanguage);
-                name.WrapWidth = MathF.Min(step, sinRowWidth / 2) - 12;
+                name.WrapWidth = wrap;
                 name.Element.Width = name.WrapWidth;
             }
             var type = row.Text("type");

@@ -234,6 +234,10 @@ public class StageMapComfortTests
         // The slots stand apart, in order, inside the panel.
         var xs = slots.Select(s => s.WorldPosition.X).ToList();
         Assert.Equal(xs.OrderBy(x => x), xs);
+        // Far enough apart that the names, wrapped, never run into each other.
+        for (int i = 1; i < slots.Count; i++)
+            Assert.True(xs[i] - xs[i - 1] >= slots[i].GetChild(1).RequireComponent<Label>().WrapWidth, "two sins' names touch");
+        Assert.All(slots, s => Assert.True(s.GetChild(1).RequireComponent<Label>().TextWidth <= s.GetChild(1).RequireComponent<Label>().WrapWidth + 0.5f));
         var panel = w.Scene.StageMap.Root.Find("Info/Panel")!.WorldRect;
         Assert.All(slots, s => Assert.InRange(s.WorldPosition.X, panel.X, panel.X + panel.W));
     }
