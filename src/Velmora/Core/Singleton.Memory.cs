@@ -39,11 +39,16 @@ public sealed partial class Singleton
     bool CanLeaveMemory => imgMemory_a?.Element.GetComponent<ClickArea>() is { Enabled: true };
 
     /// <summary>A key while the memory is shown. Enter and Space skip the typing (the whole text at once) and,
-    /// once the text is all shown, leave as the click on the picture does; the back key only leaves, and only
-    /// then: a memory is never left before its text has been shown.</summary>
+    /// once the text is all shown, leave as the click on the picture does; the back key leaves at any time, as
+    /// a player pressing it expects, the typing stopped where it stood.</summary>
     void MemoryKey(bool back)
     {
-        if (!back && MemoryTypewriter is { IsTyping: true } typewriter)
+        if (back)
+        {
+            ExitMemory();
+            return;
+        }
+        if (MemoryTypewriter is { IsTyping: true } typewriter)
         {
             typewriter.Complete();
             return;

@@ -51,6 +51,9 @@ public static class AngelsScreen
 
         navigator.Screen(ScreenNames.Angels, root, scene => Shown(scene, ScreenNames.Angels));
         navigator.Window("angel-info", m.objAngelInfo!, scene => WithAngel(scene, m));
+        // The third angel's two slots, still locked: the first is opened for tears, the second for gems.
+        navigator.Window("angel-unlock-tear", m.winUnlockTear!, scene => Unlocking(scene, m, 2 * 2));
+        navigator.Window("angel-unlock-gem", m.winUnlockJem!, scene => Unlocking(scene, m, 2 * 2 + 1));
         return new Parts(root, m);
     }
 
@@ -77,6 +80,13 @@ public static class AngelsScreen
         yield return Shown(scene, ScreenNames.Angels);
         m.ClickAngelSlot(0);
         m.EquipRelics(0, scene.Game.savRelics[0]);
+    }
+
+    static IEnumerator Unlocking(GameScene scene, AngelManager m, int slot)
+    {
+        yield return Shown(scene, ScreenNames.Angels);
+        m.ClickAngelSlot(slot / 2);
+        m.OnUnlockWindow(slot);
     }
 
     /// <summary>What a player some chapters in holds: used by the tour to show the screens filled.</summary>

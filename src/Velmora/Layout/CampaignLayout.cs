@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmora.Battle;
 using Velmora.Core;
 using Velmora.Layout.Battle;
@@ -54,5 +55,22 @@ public static class CampaignLayout
         var input = battle.Root.RequireComponent<BattleInput>();
         battle.Root.AddComponent<OnWindow>().component.Add(() => { if (input.held == null && !d.IsStageCleared) pause.SetActive(true); });
         Ui.Button(rt, d.objBattleUI, "Flag", "", -890, 405, 76, 70, () => question.SetActive(true), "ui/close");
+
+        navigator.Window("battle-first-boss-clear", d.objMemoryCore, BattleLook.Tour("firstclear", Stages.BossOf(0)));
+    }
+
+    /// <summary>The tour's way past a first chapter's boss: its memory and angel window clicked, the memory recalled
+    /// and left, and the chapter's upgrade played on the lobby to its end.</summary>
+    public static IEnumerator PastFirstBoss(GameScene scene)
+    {
+        yield return BattleLook.Tour("firstclear", Stages.BossOf(0))(scene);
+        var d = scene.Battle.Driver;
+        OnWindow.Press(d.objMemoryCore);
+        var touch = scene.Game.imgMemory_a!.Element.RequireComponent<ClickArea>();
+        yield return Wait.Until(() => touch.Enabled);
+        scene.Game.ExitMemory();
+        yield return Wait.Until(() => !d.IsSequenceRunning(nameof(BattleManager.Upgrade)) && scene.Lobby.Root.ActiveInHierarchy);
+        // A player this far has long put the first visit's pop-ups away.
+        LobbyScreen.CloseTutorial(scene.Lobby.Lobby);
     }
 }

@@ -16,7 +16,8 @@ namespace Velmora.Layout;
 /// </summary>
 public static class ChallengeScreen
 {
-    public const string FeeWindow = "challenge-fee", DeckWindow = "challenge-deck", BattleLook = "challenge-battle", RewardLook = "challenge-reward";
+    public const string FeeWindow = "challenge-fee", ResumeWindow = "challenge-resume", DeckWindow = "challenge-deck", BattleLook = "challenge-battle", RewardLook = "challenge-reward",
+        EndLook = "challenge-end";
     const int ListColumns = 2, ListRows = 15;
     const float RowHeight = 52, RowWidth = 320;
 
@@ -70,9 +71,19 @@ public static class ChallengeScreen
             Mode(scene).CheckChallengeMode();
             return Tour.AsItIs();
         });
+        // A run saved on its fourth stage: the question offers to go on with it or to start anew.
+        navigator.Window(ResumeWindow, mode.windows.GetChild(0), scene =>
+        {
+            Open(scene.Navigator);
+            Mode(scene).Runtime.Store.SetInt(SaveKeys.ChallengeStage, 4);
+            Mode(scene).Runtime.Store.SetInt(SaveKeys.ChallengeScore, 90);
+            Mode(scene).CheckChallengeMode();
+            return Tour.AsItIs();
+        });
         navigator.Window(DeckWindow, mode.scnMakeDeck, scene => OpenDeck(scene, 7));
         navigator.Window(BattleLook, driver.trnChallenge, scene => EnterRun(scene, 3));
         navigator.Window(RewardLook, driver.trnChallengeReward, WinBossRung);
+        navigator.Window(EndLook, driver.objEndChallenge, LoseRun);
         mode.text = labels;
         // The screen writes its texts when it is shown; between showings they follow a change of language too.
         for (int i = 0; i < labels.Length; i++)
@@ -223,6 +234,22 @@ public static class ChallengeScreen
         Mode(scene).EntryChallengeStage();
         var driver = scene.Battle.Driver;
         yield return Wait.Until(() => driver.objBattleUI.ActiveInHierarchy && driver.cntTurn > 0);
+    }
+
+    /// <summary>The tour's way to the run's result: Dez, down to his last point of HP on rung 3, ends his turns
+    /// until a sin strikes him down.</summary>
+    static IEnumerator LoseRun(GameScene scene)
+    {
+        yield return EnterRun(scene, 3);
+        var driver = scene.Battle.Driver;
+        while (!driver.objEndChallenge.ActiveInHierarchy)
+        {
+            yield return Wait.Until(() => driver.CanPressEndTurn || driver.objEndChallenge.ActiveInHierarchy);
+            if (driver.objEndChallenge.ActiveInHierarchy) break;
+            StateCharacter.currHP = 1;
+            driver.ClickEndTurnButton();
+            yield return Wait.Seconds(0.5f);
+        }
     }
 
     /// <summary>The tour's way to the card choice: the boss of rung 5 struck down.</summary>

@@ -65,6 +65,7 @@ public static class ChapterWindowScreen
 
         status.txtCountSkill = Skills(rt, root, status, language);
         status.winSkillBuy = SkillBuy(rt, root, navigator, status, language);
+        navigator.Window("price", game.winPrice!, ShortLook);
 
         Ui.Fixed(rt, root, language, 1, "Heading", PanelX, 405, Ui.Sizes.Title, Ui.Colors.Gold);
         void Back() => navigator.Back();
@@ -152,6 +153,15 @@ public static class ChapterWindowScreen
         win.SetActive(false);
         navigator.Window("skill-buy", win, scene => BuyLook(scene));
         return win;
+    }
+
+    /// <summary>The tour's look at the not-enough-goods window: a skill bought with no tears.</summary>
+    static IEnumerator ShortLook(GameScene scene)
+    {
+        yield return BuyLook(scene);
+        scene.Game.cntTear = 0;
+        scene.Game.SetState();
+        OnWindow.Press(scene.Chapters.Root.Find("SkillBuy/Buy")!);
     }
 
     static IEnumerator BuyLook(GameScene scene)

@@ -75,6 +75,9 @@ public sealed class CoreScene
             keyWindow.SetActive(true);
             keys.OnWindow();
         });
+        // The offer with four keys missing, and the message when none is.
+        navigator.Window("keys", keyWindow, scene => OpenKeys(scene, missing: 4));
+        navigator.Window("keys-full", keyWindow, scene => OpenKeys(scene, missing: 0));
 
         game.winPrice = PriceWindow(rt, root, language);
         game.drcFade = Ui.Cover(rt, root, "Fade", Ui.Colors.Black, 0.4f);
@@ -87,6 +90,19 @@ public sealed class CoreScene
             Root = root, Screens = screens, Game = game, Language = language, Ads = ads, Keys = keys,
             Break = rewardedBreak, Hud = hud, KeyWindow = keyWindow, Navigator = navigator,
         };
+    }
+
+    /// <summary>The key pop-up opened from the lobby's currency bar with <paramref name="missing"/> keys short of
+    /// the most.</summary>
+    static IEnumerator OpenKeys(GameScene scene, int missing)
+    {
+        scene.OpenLobby();
+        LobbyScreen.CloseTutorial(scene.Lobby.Lobby);
+        yield return null;
+        var keys = scene.Core.Keys;
+        TokenManager.cntToken = keys.maxToken - missing;
+        keys.SetToken();
+        OnWindow.Press(scene.Core.Hud.Child("KeyButton"));
     }
 
     /// <summary>The break a press of the free-gem button opens, its countdown begun.</summary>

@@ -70,6 +70,7 @@ public sealed class GameScene
         story.Epilogue.Element.SetSiblingIndex(core.Hud.SiblingIndex + 2);
         story.SkipQuestion.SetSiblingIndex(memory.SiblingIndex + 1);
 
+        NoticeOverlay.Register(rt, navigator);
         if (loading == null)
         {
             loading = LoadingScreen.Build(rt, rt.Root);

@@ -105,6 +105,7 @@ public static class LobbyScreen
         Ui.FixedCaption(ok, language, 37);
         Ui.Keys(notice, [ok], ok);
         Ui.Switch(marks).targetList.Add(new ButtonClick.Data(notice, state: true, onoff: false));
+        navigator.Window("lobby-grown", notice, CampaignLayout.PastFirstBoss);
 
         // The upgrade's light, over the battle. The upgrade runs on the battle driver, so the battle screen stays
         // shown under the lobby until the player confirms.

@@ -6,10 +6,11 @@ using Velmora.Presentation;
 namespace Velmora.Layout;
 
 /// <summary>
-/// The memory viewer: full screen, over every screen and the currency bar. The first picture fades in and,
-/// once the memory's text is fully typed, a click on it leaves; the second picture lies over it. The text is
-/// typed into a label whose lines are 70 units apart (font 56) and which hangs from its position, so that the
-/// typewriter's scrolling keeps the newest line in place.
+/// The memory viewer: full screen, over every screen and the currency bar. The first picture fills the whole
+/// canvas (the pictures are drawn in its proportions) and fades in; once the memory's text is fully typed, a
+/// click on it leaves; the second picture lies over it. The text is typed into a label whose lines are 70
+/// units apart (font 56) and which hangs from its position, so that the typewriter's scrolling keeps the
+/// newest line in place; it sits on a soft band over the lower part of the picture.
 /// </summary>
 public static class MemoryViewerLayout
 {
@@ -25,7 +26,7 @@ public static class MemoryViewerLayout
         navigator.Overlay(ScreenNames.Memory, root, Recalled);
         Ui.Fill(rt, root, "Back", 0, 0, 1920, 1080, Rgba.Black);
 
-        var a = Ui.Picture(rt, root, "PictureA", null, 0, 110, 1600, 900);
+        var a = Ui.Picture(rt, root, "PictureA", null, 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight);
         var fadeIn = a.Element.AddComponent<TweenAlpha>();
         fadeIn.From = 0;
         fadeIn.To = 1;
@@ -34,10 +35,10 @@ public static class MemoryViewerLayout
         var touch = a.Element.AddComponent<ClickArea>();
         touch.Enabled = false;
         a.Element.AddComponent<ButtonClick>().handlerList.Add(game.ExitMemory);
-        var b = Ui.Picture(rt, a.Element, "PictureB", null, 0, 0, 1600, 900);
+        var b = Ui.Picture(rt, a.Element, "PictureB", null, 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight);
 
-        // The text sits on a soft band at the bottom; the band clips the lines that scroll away.
-        var band = Ui.Node(rt, root, "TextBand", 0, -330, 1920, 300);
+        // The text sits on a soft band along the bottom edge; the band clips the lines that scroll away.
+        var band = Ui.Node(rt, root, "TextBand", 0, -390, 1920, 300);
         band.AddComponent<ScrollPanel>().Vertical = false;
         Ui.Fill(rt, band, "Shade", 0, 0, 1920, 300, new Rgba(0.03f, 0.02f, 0.05f, 0.78f));
         var text = Ui.Text(rt, band, "Text", "", 0, -60, TextFont, Ui.Colors.Text, 1500);
@@ -47,7 +48,9 @@ public static class MemoryViewerLayout
         typer.BindTo(text);
 
         Ui.Fixed(rt, root, language, 1, "Title", -760, 480, Ui.Sizes.Title, Ui.Colors.Gold);
-        Ui.Text(rt, root, "Hint", "Click the picture to return", "그림을 누르면 돌아갑니다", 700, -505, Ui.Sizes.Small, Ui.Colors.TextDim);
+        // Over the picture, on a plate of its own so it reads on light pictures and dark ones.
+        var plate = Ui.Picture(rt, root, "HintPlate", "ui/panel/dark", 700, 480, 460, 60, new Rgba(1, 1, 1, 0.92f)).Element;
+        Ui.Text(rt, plate, "Hint", "Click the picture to return", "그림을 누르면 돌아갑니다", 0, 0, Ui.Sizes.Body, Ui.Colors.Text, 440);
 
         game.trnMemory = root;
         game.imgMemory_a = a;

@@ -46,10 +46,11 @@ public static class NoticeOverlay
         }
     }
 
-    public static Element Show(Runtime rt, string title, string message, float seconds = ShowSeconds)
+    /// <summary>Shows a notice over everything under <paramref name="parent"/> (the root when none is given).</summary>
+    public static Element Show(Runtime rt, string title, string message, float seconds = ShowSeconds, Element? parent = null)
     {
         using var building = rt.Building();
-        var root = Ui.Node(rt, rt.Root, RootName, 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight);
+        var root = Ui.Node(rt, parent ?? rt.Root, RootName, 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight);
         var panel = Ui.Fill(rt, root, "Panel", 0, 0, PanelWidth, 100, Rgba.FromHex(0x140F22, 0.97f)).Element;
         var heading = Ui.Text(rt, panel, "Title", title, 0, 0, Ui.Sizes.Title, Ui.Colors.Gold, TextWidth);
         var body = Ui.Text(rt, panel, "Message", message, 0, 0, Ui.Sizes.Body, Ui.Colors.Text, TextWidth);
@@ -72,6 +73,25 @@ public static class NoticeOverlay
         // The newest window: every key dismisses it as the click does.
         Ui.Keys(root, [panel], panel);
         return root;
+    }
+
+    /// <summary>The tour's look at a notice about the save: a place for it over the whole scene, shown with the
+    /// notice of a save whose stored highest stage was out of range and was put right.</summary>
+    public static void Register(Runtime rt, Navigator navigator)
+    {
+        var place = Ui.Node(rt, rt.Root, "SaveNoticeLook", 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight);
+        place.SetActive(false);
+        navigator.Window("save-notice", place, _ => Repaired(place));
+    }
+
+    static IEnumerator Repaired(Element place)
+    {
+        place.SetSiblingIndex(int.MaxValue);
+        place.SetActive(true);
+        var notice = SaveRepair.Notice([new SaveRepair.Repair(SaveKeys.MaxStage, "99", "1")])!;
+        bool korean = Korean(place.Runtime);
+        Show(place.Runtime, notice.TitleIn(korean), notice.MessageIn(korean), parent: place);
+        yield break;
     }
 
     /// <summary>Waits while the notice is read, then fades it out.</summary>

@@ -44,6 +44,7 @@ public static class ShopScreen
         navigator.Screen(ScreenNames.Shop, root, scene => AngelsScreen.Shown(scene, ScreenNames.Shop));
         navigator.Window("shop-confirm", shop.objWindow, scene => Confirming(scene, shop));
         navigator.Window("relic-box", shop.trnRelicsChoice, scene => Opening(scene, shop));
+        navigator.Window("relic-obtained", shop.objWindow2!, scene => Chosen(scene, shop));
         return new Parts(root, shop);
     }
 
@@ -51,6 +52,14 @@ public static class ShopScreen
     {
         yield return AngelsScreen.Shown(scene, ScreenNames.Shop);
         shop.ClickSlot("SetGreen");
+    }
+
+    /// <summary>The box opened and its first relic chosen.</summary>
+    static IEnumerator Chosen(GameScene scene, ShopManager shop)
+    {
+        yield return Opening(scene, shop);
+        yield return Wait.Until(() => shop.trnRelicsChoice!.ActiveInHierarchy);
+        shop.ChioceRelic(0);
     }
 
     static IEnumerator Opening(GameScene scene, ShopManager shop)

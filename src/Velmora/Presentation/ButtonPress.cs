@@ -7,12 +7,14 @@ public sealed class ButtonPress : Component
 {
     public Picture? imgBefore;
     public Picture? imgAfter;
+    /// <summary>The picture that darkens, when it is not the button's own (a button whose face is a child).</summary>
+    public Image? face;
 
     Image? image;
 
     protected override void OnCreated()
     {
-        image = Element.GetComponent<Image>();
+        image = face ?? Element.GetComponent<Image>();
         var area = Element.GetComponent<ClickArea>() ?? Element.AddComponent<ClickArea>();
         area.OnPress.Add(Press);
         area.OnRelease.Add(Release);

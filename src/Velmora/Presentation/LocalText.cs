@@ -16,6 +16,9 @@ public sealed class LocalText : Component
 
     public string English { get; set; } = "";
     public string Korean { get; set; } = "";
+    /// <summary>Words worked out each time instead (they name what the game holds right now), in the language in
+    /// force; the two texts above are then not used.</summary>
+    public Func<string>? Compose { get; set; }
 
     protected override void OnCreated() => all.Add(this);
 
@@ -24,7 +27,7 @@ public sealed class LocalText : Component
     public void Apply()
     {
         if (Element.GetComponent<Label>() is not { } label) return;
-        label.Text = Singleton.Instance?.currLanguage == Singleton.Language.Korean ? Korean : English;
+        label.Text = Compose?.Invoke() ?? (Singleton.Instance?.currLanguage == Singleton.Language.Korean ? Korean : English);
     }
 
     /// <summary>Rewrites every such label after a language switch.</summary>

@@ -15,7 +15,7 @@ namespace Velmora.Progress;
 public sealed class StageManager : Component
 {
     /// <summary>Children 0-6: the chapters, five stage buttons each (child 1 the selected mark, child 2 the
-    /// lock mark); child 7: shown once every stage is cleared.</summary>
+    /// lock mark, child 3 the cleared mark); child 7: shown once every stage is cleared.</summary>
     public Element btnStage = null!;
     public Image imgStageIcon = null!;
     public List<Picture> listIcon = new();
@@ -34,6 +34,13 @@ public sealed class StageManager : Component
     public bool isOver;
     public Element winWarning = null!, winWarning2 = null!;
     public bool isEnter;
+    /// <summary>The sins the chosen stage may send: a slot per sin, child 0 its picture, child 1 its name, child 2
+    /// its elite or boss tag; slots beyond the stage's sins are hidden.</summary>
+    public Element trnSins = null!;
+    /// <summary>The widest a sin's name may wrap to, for a stage of one sin (more share the row).</summary>
+    public float sinRowWidth = 600;
+    /// <summary>The farthest apart two sins' slots stand.</summary>
+    public const float SinStep = 170;
 
     static StageManager() => WorldStatics.Register(() => trnStage = null);
 
@@ -68,11 +75,30 @@ public sealed class StageManager : Component
             if (button.GetComponent<ClickArea>() is { } area) area.Enabled = true;
             O.FF(button.GetChild(2));
         }
+        // A stage below the highest open one has been cleared; the mark is a shape, not a tint.
+        for (int stage = 1; stage <= Stages.Count; stage++)
+            if (StageButton(stage)!.ChildCount > 3) StageButton(stage)!.GetChild(3).SetActive(IsCleared(stage));
         if (S.maxStage == Stages.AllCleared) O.N(btnStage.GetChild(7));
+    }
+
+    public static bool IsCleared(int stage) => Stages.IsStage(stage) && stage < S.maxStage;
+
+    public static bool IsOpen(int stage) => Stages.IsStage(stage) && stage <= S.maxStage;
+
+    /// <summary>Back from a stage just cleared, the map goes on to the stage after it when that one is open; it
+    /// is then the last stage, as if chosen. Nothing moves after a loss, a give-up or the last stage.</summary>
+    void FollowClear()
+    {
+        if (S.mngBattle is not { IsStageCleared: true } battle) return;
+        int next = battle.numStage + 1;
+        if (!IsOpen(next) || S.lastStage == next) return;
+        S.currStage = next;
+        SaveLastStage();
     }
 
     public void OnLastStage()
     {
+        FollowClear();
         O.FF(trnStage);
         S.currStage = S.lastStage;
         trnStage = StageButton(S.lastStage)?.GetChild(1);
@@ -98,6 +124,44 @@ public sealed class StageManager : Component
         ComposedText.Write(txtStageName, () => row.Text(SetLanguage.memoryLanguage));
         int item = row.Int("item");
         if (item >= 0 && item < S.imgItems.Count) imgDropItem.Picture = S.imgItems[item];
+        SetSins(row);
+    }
+
+    /// <summary>The sins a stage may send, as its battles draw them (the equipped relics can keep the elites
+    /// away): the ordinary ones first, each once.</summary>
+    public static List<int> SinsOf(DataRow stage) =>
+        BattleManager.MonsterPool(stage, S.savEquipRelic).Distinct()
+            .OrderBy(m => S.dbMonster.Row(m).Text("type") == "normal" ? 0 : 1).ToList();
+
+    void SetSins(DataRow stage)
+    {
+        if (trnSins == null) return;
+        var sins = SinsOf(stage);
+        var pictures = S.mngBattle?.imgMonster;
+        int shown = Math.Min(sins.Count, trnSins.ChildCount);
+        // The sins stand close together, as a group, however few; a lone one (a boss) has room for a long name.
+        float step = shown == 0 ? 0 : MathF.Min(sinRowWidth / shown, SinStep);
+        float wrap = (shown == 1 ? sinRowWidth / 2 : step) - 12;
+        for (int i = 0; i < trnSins.ChildCount; i++)
+        {
+            var slot = trnSins.GetChild(i);
+            slot.SetActive(i < shown);
+            if (i >= shown) continue;
+            int sin = sins[i];
+            var row = S.dbMonster.Row(sin);
+            slot.LocalPosition = new Vec3((i - (shown - 1) / 2f) * step, slot.LocalPosition.Y);
+            if (pictures != null && sin < pictures.Count && slot.GetChild(0).GetComponent<Image>() is { } picture) picture.Picture = pictures[sin];
+            if (slot.GetChild(1).GetComponent<Label>() is { } name)
+            {
+                name.Text = row.Text(SetLanguage.nameLanguage);
+                name.WrapWidth = wrap;
+                name.Element.Width = name.WrapWidth;
+            }
+            var type = row.Text("type");
+            if (slot.GetChild(2).GetComponent<Label>() is { } tag)
+                tag.Text = type == "elite" ? LocalText.Pick(MapTexts.Elite.English, MapTexts.Elite.Korean)
+                    : type == "boss" ? LocalText.Pick(MapTexts.Boss.English, MapTexts.Boss.Korean) : "";
+        }
     }
 
     public void ClickStageButton()

@@ -1,4 +1,5 @@
 using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
 
@@ -81,15 +82,18 @@ public class MemoryViewerTests
     }
 
     [Fact]
-    public void The_back_key_does_nothing_while_a_memory_is_shown()
+    public void The_back_key_leaves_the_memory_and_only_the_memory()
     {
         using var w = new GameWorld();
         w.OpenMap();
         w.Game.ViewMemory();
         w.Host.RunSeconds(2);
-        w.Host.TapKey(Key.Back);
-        Assert.True(w.Scene.StageMap.Root.ActiveSelf);
         Assert.True(w.Scene.MemoryViewer.ActiveSelf);
+        w.Host.TapKey(Key.Back);
+        w.Host.RunSeconds(0.5);
+        Assert.False(w.Scene.MemoryViewer.ActiveSelf);
+        Assert.True(w.Scene.StageMap.Root.ActiveSelf);
+        Assert.Equal(ScreenNames.Map, w.Scene.Navigator.Current);
     }
 
     /// <summary>A memory opened from a won battle, its picture's touch switched off as the battle end does, and its
@@ -108,24 +112,34 @@ public class MemoryViewerTests
     }
 
     [Theory]
-    // (key, whether it shows the rest of the text at once)
-    [InlineData(Key.Enter, true)]
-    [InlineData(Key.Space, true)]
-    [InlineData(Key.Back, false)]
-    public void Keys_skip_the_typing_and_leave_once_the_text_is_shown(Key key, bool skips)
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_and_space_show_the_rest_of_the_text_and_leave_once_it_is_shown(Key key)
     {
         using var w = new GameWorld();
         var (typer, touch, text) = Recall(w, 6);
         w.Host.TapKey(key);
         Assert.True(w.Scene.MemoryViewer.ActiveSelf);
-        Assert.Equal(skips, w.Game.txtMemory!.Text == text);
-        Assert.Equal(skips, touch.Enabled);
-        Assert.Equal(!skips, typer.IsTyping);
-        if (!skips) Assert.True(w.Host.RunUntil(() => touch.Enabled, 60));
+        Assert.Equal(text, w.Game.txtMemory!.Text);
+        Assert.True(touch.Enabled);
+        Assert.False(typer.IsTyping);
 
         w.Host.TapKey(key);
         w.Host.RunSeconds(0.5);
         Assert.False(w.Scene.MemoryViewer.ActiveSelf);
+        Assert.True(w.Scene.Battle.Driver.objWinUI.ActiveSelf);
+        Assert.False(w.Scene.Battle.Root.Child("GiveUp").ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_returns_at_once_even_while_the_text_is_typed()
+    {
+        using var w = new GameWorld();
+        var (typer, _, text) = Recall(w, 6);
+        w.Host.TapKey(Key.Back);
+        w.Host.RunSeconds(0.5);
+        Assert.False(w.Scene.MemoryViewer.ActiveSelf);
+        Assert.NotEqual(text, w.Game.txtMemory!.Text);
         Assert.True(w.Scene.Battle.Driver.objWinUI.ActiveSelf);
         Assert.False(w.Scene.Battle.Root.Child("GiveUp").ActiveSelf);
     }
@@ -177,5 +191,34 @@ public class MemoryViewerTests
         w.Game.ViewMemory();
         w.Host.RunSeconds(1.6);
         Assert.Equal(home, label.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_picture_fills_the_window_and_nothing_of_the_viewer_lies_outside_it(int width, int height)
+    {
+        using var w = new GameWorld(options: new HeadlessOptions { ScreenWidth = width, ScreenHeight = height });
+        w.OpenMap();
+        w.Game.numMemory = 3;
+        w.Game.ViewMemory();
+        var picture = w.Game.imgMemory_a!.Element;
+        Assert.True(w.Host.RunUntil(() => picture.ActiveInHierarchy && w.Game.imgMemory_b!.Picture != null, 30));
+        var input = w.Host.Runtime.Input;
+        var r = picture.WorldRect;
+        var topLeft = input.DesignToScreen(new Vec2(r.X, r.Y + r.H));
+        var bottomRight = input.DesignToScreen(new Vec2(r.X + r.W, r.Y));
+        Assert.Equal(0, topLeft.X, 0.01);
+        Assert.Equal(0, topLeft.Y, 0.01);
+        Assert.Equal(width, bottomRight.X, 0.01);
+        Assert.Equal(height, bottomRight.Y, 0.01);
+        // The second picture lies exactly over the first, and every part of the viewer within the picture.
+        Assert.Equal(r, w.Game.imgMemory_b!.Element.WorldRect);
+        foreach (var part in w.Scene.MemoryViewer.Descendants().Where(e => e.ActiveInHierarchy))
+        {
+            var p = part.WorldRect;
+            Assert.True(p.X >= r.X - 0.01f && p.Y >= r.Y - 0.01f && p.X + p.W <= r.X + r.W + 0.01f && p.Y + p.H <= r.Y + r.H + 0.01f,
+                $"{part.Name} reaches outside the picture");
+        }
     }
 }

@@ -39,12 +39,13 @@ public sealed class BattleLook : Component
         return script;
     }
 
-    /// <summary>The tour's way to the look: the first stage entered with the first deck, as the stage map does.</summary>
-    public static Look Tour(string look) => scene => Play(new BattleScene { Scene = scene }, look);
+    /// <summary>The tour's way to the look: a stage (the first unless given) entered with the first deck, as the
+    /// stage map does.</summary>
+    public static Look Tour(string look, int stage = 1) => scene => Play(new BattleScene { Scene = scene }, look, stage);
 
-    static IEnumerator Play(BattleScene battle, string look)
+    static IEnumerator Play(BattleScene battle, string look, int stage)
     {
-        battle.Enter(1, 1);
+        battle.Enter(stage, 1);
         var script = Start(battle, look);
         yield return Wait.Until(() => script.IsReady);
     }

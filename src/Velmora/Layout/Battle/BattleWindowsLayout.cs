@@ -1,6 +1,8 @@
 using Velmora.Battle;
+using Velmora.Core;
 using Velmora.Platform;
 using Velmora.Presentation;
+using Velmora.Progress;
 
 namespace Velmora.Layout.Battle;
 
@@ -14,6 +16,8 @@ namespace Velmora.Layout.Battle;
 public static class BattleWindowsLayout
 {
     public const float RewardStep = 200, RewardIcon = 64;
+    /// <summary>The stage-clear window is wider, its rewards larger: it is the stage's reward, read at leisure.</summary>
+    public const float ClearWidth = 1040, ClearRewardStep = 280, ClearRewardIcon = 88;
 
     public static void Build(Runtime rt, Element windows, BattleManager driver, SetLanguage language)
     {
@@ -24,9 +28,9 @@ public static class BattleWindowsLayout
         ChallengeReward(rt, windows, driver, language);
     }
 
-    static void RewardLines(Runtime rt, Element panel, BattleManager driver, float y)
+    static void RewardLines(Runtime rt, Element panel, BattleManager driver, float y, float step = RewardStep, float icon = RewardIcon)
     {
-        var (tear, item, rare, picture) = BattleUi.RewardRow(rt, panel, "Rewards", 0, y, RewardStep, RewardIcon);
+        var (tear, item, rare, picture) = BattleUi.RewardRow(rt, panel, "Rewards", 0, y, step, icon);
         driver.txtRewardTear.Add(tear);
         driver.txtRewardItem.Add(item);
         driver.txtRewardRare.Add(rare);
@@ -73,23 +77,45 @@ public static class BattleWindowsLayout
         Ui.Text(rt, button, "Price", "5", 120, 0, Ui.Sizes.Button, Ui.Colors.Gold);
     }
 
-    /// <summary>The stage-clear window: the rewards paid, and <see cref="BattleManager.btnNormal"/> (lobby, stage
-    /// map, next stage as child 2) or <see cref="BattleManager.btnEpilogue"/> after the last stage.</summary>
+    /// <summary>The stage-clear window: the rewards paid, and under them, in the same panel,
+    /// <see cref="BattleManager.btnNormal"/> (lobby, stage map, next stage as child 2, which costs a key) or
+    /// <see cref="BattleManager.btnEpilogue"/> after the last stage.</summary>
     static void StageClear(Runtime rt, Element windows, BattleManager driver, SetLanguage language)
     {
-        var (win, panel) = BattleUi.Window(rt, windows, "StageClear", 880, 540);
-        panel.LocalPosition = new Vec3(0, 40, 0);
-        var title = Ui.Fixed(rt, panel, language, 32, "Title", 0, 190, Ui.Sizes.Huge, Ui.Colors.Gold);
+        var (win, panel) = BattleUi.Window(rt, windows, "StageClear", ClearWidth, 620);
+        var title = Ui.Fixed(rt, panel, language, 32, "Title", 0, 225, Ui.Sizes.Huge, Ui.Colors.Gold);
         title.Bold = true;
-        Ui.Fixed(rt, panel, language, 33, "Header", 0, 90, Ui.Sizes.Title, Ui.Colors.Text);
-        RewardLines(rt, panel, driver, 10);
+        var stage = Ui.Text(rt, panel, "Stage", "", 0, 150, Ui.Sizes.Body, Ui.Colors.Text, ClearWidth - 120);
+        stage.Element.AddComponent<LocalText>().Compose = () => StageLine(Singleton.Instance!);
+        Ui.Fixed(rt, panel, language, 33, "Header", 0, 92, Ui.Sizes.Small, Ui.Colors.TextDim);
+        RewardLines(rt, panel, driver, 20, ClearRewardStep, ClearRewardIcon);
+        // Each reward named under it: what the tears, the stage's item and the rare item are.
+        Func<string>[] names =
+        [
+            () => Pick(MapTexts.Tears),
+            () => Pick(MapTexts.Items[Math.Clamp(driver.numItem, 0, MapTexts.Items.Count - 1)]),
+            () => Pick(MapTexts.Items[0]),
+        ];
+        for (int i = 0; i < names.Length; i++)
+        {
+            // Under the icon and its count, which stand side by side from the middle of their step.
+            float x = (i - 1) * ClearRewardStep + ClearRewardIcon / 3;
+            var name = Ui.Text(rt, panel, "RewardName" + i, "", x, -48, Ui.Sizes.Small, Ui.Colors.TextDim, ClearRewardStep - 20);
+            name.Element.AddComponent<LocalText>().Compose = names[i];
+        }
+        Ui.Fill(rt, panel, "Rule", 0, -100, ClearWidth - 160, 2, new Rgba(0.95f, 0.78f, 0.43f, 0.35f));
 
-        var normal = Ui.Node(rt, win, "Normal", 0, -330, 1200, 110);
-        BattleUi.Button(rt, normal, "Lobby", BattleTexts.Lobby, -380, 0, 340, 100);
-        BattleUi.Button(rt, normal, "StageMap", BattleTexts.StageMap, 0, 0, 340, 100);
-        BattleUi.Button(rt, normal, "NextStage", BattleTexts.NextStage, 380, 0, 340, 100, driver.PlayNextStage);
-        var epilogue = Ui.Node(rt, win, "Epilogue", 0, -330, 1200, 110);
-        BattleUi.Button(rt, epilogue, "Epilogue", BattleTexts.Epilogue, 0, 0, 400, 100);
+        var normal = Ui.Node(rt, panel, "Normal", 0, -190, ClearWidth, 110);
+        const float step = 320, w = 300, h = 96;
+        BattleUi.Button(rt, normal, "Lobby", BattleTexts.Lobby, -step, 0, w, h);
+        BattleUi.Button(rt, normal, "StageMap", BattleTexts.StageMap, 0, 0, w, h);
+        var next = BattleUi.Button(rt, normal, "NextStage", BattleTexts.NextStage, step, 0, w, h, driver.PlayNextStage);
+        // The next stage is entered for a key, as the map's enter button says with the same key.
+        next.Child("Caption").LocalPosition = new Vec3(-26, 0, 0);
+        next.Child("Caption").RequireComponent<Label>().WrapWidth = w - 90;
+        Ui.Picture(rt, next, "Key", "ui/key", w / 2 - 44, 0, 44, 44);
+        var epilogue = Ui.Node(rt, panel, "Epilogue", 0, -190, ClearWidth, 110);
+        BattleUi.Button(rt, epilogue, "Epilogue", BattleTexts.Epilogue, 0, 0, 400, h);
         epilogue.SetActive(false);
         // Enter goes on (the next stage, or the epilogue after the last one), Escape back to the map.
         var toMap = normal.Child("StageMap");
@@ -99,6 +125,14 @@ public static class BattleWindowsLayout
         driver.btnNormal = normal;
         driver.btnEpilogue = epilogue;
     }
+
+    static string Pick((string English, string Korean) text) => LocalText.Pick(text.English, text.Korean);
+
+    /// <summary>"2-3 · A Broken Tune": the stage just cleared.</summary>
+    static string StageLine(Singleton game) =>
+        Stages.IsStage(game.currStage)
+            ? $"{Stages.Chapter(game.currStage) + 1}-{Stages.Place(game.currStage) + 1} · {game.dbStage.Row(game.currStage).Text(SetLanguage.memoryLanguage)}"
+            : "";
 
     /// <summary>The windows of a first clear: the memory regained, and for a boss stage also the angel gained.</summary>
     static void Memories(Runtime rt, Element windows, BattleManager driver)
