@@ -13,11 +13,12 @@ namespace Velmora.Layout.Battle;
 /// card by card with the keys and then tries a card that costs more than is left, "clear" and "firstclear"
 /// strike down every sin of the stage (a replay, and a first clear with its memory window), "defeat" ends the
 /// turn with Dez at 1 HP so that the sins fell him, "giveup" presses the back key, which asks whether to give the
-/// battle up. "intro" does nothing.
+/// battle up, "preview" picks up a card aimed at a sin and carries it onto the first sin, whose badge shows
+/// what the card would do there. "intro" does nothing.
 /// </summary>
 public sealed class BattleLook : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "giveup"];
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "giveup", "preview"];
 
     public string look = "intro";
     public BattleScene scene = null!;
@@ -89,7 +90,7 @@ public sealed class BattleLook : Component
             // The window fades in over two seconds.
             yield return Wait.Until(() => driver.objDeadUI.ActiveInHierarchy && driver.objDeadUI.Alpha >= 0.99f);
         }
-        if (look is "fullhand" or "drag" or "pick")
+        if (look is "fullhand" or "drag" or "pick" or "preview")
         {
             int free = dez.HandSlots.Count(c => !c.Element.ActiveSelf);
             if (free > 0) yield return dez.StartSequence(nameof(StateCharacter.DrawCard), dez.DrawCard(free));
@@ -118,6 +119,13 @@ public sealed class BattleLook : Component
                 Tap(Key.D1);
                 yield return null;
                 Tap(Key.Tab);
+                break;
+            case "preview" when target != null && hand.FindIndex(c => c.typeUse == StateCard.UseTarget.Monster) is >= 0 and var aimed:
+                // A card aimed at a sin, picked with its number key and carried onto the first sin with Tab.
+                Tap(BattleInput.NumberKeys[aimed]);
+                yield return null;
+                Tap(Key.Tab);
+                yield return Wait.Until(() => scene.Battle.Root.RequireComponent<ForecastView>().Shown != null);
                 break;
             case "viewer":
                 driver.ClickDeckView();
