@@ -250,5 +250,6 @@ internal static class CardPictures
             canvas.DrawPath(well, rim);
         }
         CostOrb(canvas, CardLayout.EntryCostCentre, CardLayout.EntryCostRadius, pal, trim, 0);
+        ClassMark(canvas, new SKPoint(CardLayout.EntryWidth - 14, 14), 6, colour, pal, trim);
     }
 }

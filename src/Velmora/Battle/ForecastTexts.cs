@@ -7,7 +7,7 @@ public static class ForecastTexts
     /// <summary>The short name of each intent, shown under its picture, by pattern id.</summary>
     public static readonly IReadOnlyList<(string English, string Korean)> IntentNames =
     [
-        ("Attack", "공격"),
+        ("Lunge", "돌진"),
         ("Defend", "방어"),
         ("Feint", "속임수"),
         ("Attack", "공격"),
@@ -15,7 +15,7 @@ public static class ForecastTexts
         ("Brood", "숙고"),
         ("Wait", "대기"),
         ("Attack + Defend", "공격 + 방어"),
-        ("Heavy Blow", "강타"),
+        ("Strike", "일격"),
         ("Defend", "방어"),
     ];
 
@@ -33,7 +33,7 @@ public static class ForecastTexts
         ("It will brood and do nothing.", "생각에 잠겨 아무것도 하지 않습니다."),
         ("It will wait and do nothing.", "기다리며 아무것도 하지 않습니다."),
         ("It will strike for {0}, then defend for {1} armour.", "{0}의 피해로 공격한 뒤 방어도를 {1}만큼 얻습니다."),
-        ("It will strike hard for {0} on its turn.", "자신의 차례에 {0}의 피해로 강하게 내려칩니다."),
+        ("It will strike at you for {0} on its turn.", "자신의 차례에 {0}의 피해로 내려칩니다."),
         ("It will defend for {1} armour.", "방어하여 방어도를 {1}만큼 얻습니다."),
     ];
 

@@ -101,6 +101,23 @@ public class ForecastViewTests
     }
 
     [Fact]
+    public void A_card_that_strikes_at_random_tells_every_sin_what_may_land_on_it()
+    {
+        using var w = Three();
+        var view = View(w);
+        const int Flurry = 3;
+        var hand = w.SetHand(Flurry);
+        w.Host.Press(hand[0].Element);
+        w.Host.DragTo(w.Monsters[1].Element, 8);
+        w.Host.Step(3);
+        string line = $"{hand[0]._fix} × {hand[0]._atk} damage to random sins";
+        Assert.All(w.Monsters, m => Assert.Equal(line, view.sinBadges[m.Slot].GetChild(0).RequireComponent<Label>().Text));
+        Assert.False(view.dezBadge.ActiveSelf);
+        w.Host.Release();
+        w.Settle();
+    }
+
+    [Fact]
     public void Sins_wear_their_names_and_intent_words_the_turn_is_counted_and_the_first_sin_speaks()
     {
         using var w = Three();

@@ -199,7 +199,7 @@ public class ForecastTests
         using var w = CombatWorld.Started(hp: 100);
         var m = w.One(new MonsterSpec(Atk: 13, Def: 11));
         w.Game.currLanguage = language;
-        var seen = new Dictionary<string, int>();
+        Dictionary<string, int> seen = new(), names = new();
         for (int p = 0; p < MonsterPatterns.All.Count; p++)
         {
             m.nowPattern = p;
@@ -211,7 +211,9 @@ public class ForecastTests
             Assert.True(!pattern.Defend || words.Contains("11"), $"pattern {p} names the armour it gains: {words}");
             Assert.True(pattern.Attack || !words.Contains("13") || pattern.ShowsAttack, $"pattern {p} does not promise a hit: {words}");
             Assert.False(seen.TryGetValue(words, out int other) && MonsterPatterns.All[other] != pattern, $"patterns {other} and {p} read alike");
+            Assert.False(names.TryGetValue(name, out int same) && MonsterPatterns.All[same] != pattern, $"patterns {same} and {p} share the name {name}");
             seen[words] = p;
+            names[name] = p;
             bool hangul = words.Any(ch => ch is >= '\uAC00' and <= '\uD7A3');
             Assert.Equal(language == Singleton.Language.Korean, hangul);
         }

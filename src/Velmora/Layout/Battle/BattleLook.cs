@@ -14,11 +14,12 @@ namespace Velmora.Layout.Battle;
 /// strike down every sin of the stage (a replay, and a first clear with its memory window), "defeat" ends the
 /// turn with Dez at 1 HP so that the sins fell him, "giveup" presses the back key, which asks whether to give the
 /// battle up, "preview" picks up a card aimed at a sin and carries it onto the first sin, whose badge shows
-/// what the card would do there. "intro" does nothing.
+/// what the card would do there, "intent" rests the pointer on the first sin's intent for its note. "intro" does
+/// nothing.
 /// </summary>
 public sealed class BattleLook : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "giveup", "preview"];
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "giveup", "preview", "intent"];
 
     public string look = "intro";
     public BattleScene scene = null!;
@@ -135,6 +136,10 @@ public sealed class BattleLook : Component
                 break;
             case "refuse":
                 yield return SpendTheCostAndTryOneMore(driver, dez);
+                break;
+            case "intent" when target != null:
+                // The pointer rests on the first sin's intent: its note tells what it will do and what Dez takes.
+                input.PointerMove(input.DesignToScreen(Flat(target.imgPattern.Element.WorldPosition)));
                 break;
             case "info" when target != null:
                 var at = input.DesignToScreen(Flat(target.PictureHolder.WorldPosition));
