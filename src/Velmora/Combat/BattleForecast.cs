@@ -135,14 +135,50 @@ public sealed class BattleForecast
     {
         var forecast = new BattleForecast(dez);
         if (card.isBurn) forecast.HitDez(CardCursor.BurnCost(dez));
-        // A colour relic that has counted its fifth card of the colour plays the card's effects once more.
-        int plays = RelicActions.ActsTwice(card) ? 2 : 1;
-        for (int i = 0; i < plays; i++)
+        forecast.Play(card, target, monsters);
+        // A colour relic that has counted its fifth card of the colour plays the card's effects once more, with the
+        // figures the card shows by then: the buffs of its first play are in Dez's statistics.
+        if (RelicActions.ActsTwice(card))
         {
-            var play = new CardPlay(dez, card, target, monsters) { Forecast = forecast };
-            foreach (var steps in play.Perform()) Drain(steps);
+            if (forecast.Dez.Buffs.Count == 0) forecast.Play(card, target, monsters);
+            else forecast.WithGivenBuffs(card, () => forecast.Play(card, target, monsters));
         }
         return forecast;
+    }
+
+    void Play(StateCard card, StateMonster? target, Element? monsters)
+    {
+        var play = new CardPlay(dez, card, target, monsters) { Forecast = this };
+        foreach (var steps in play.Perform()) Drain(steps);
+    }
+
+    /// <summary>Runs <paramref name="act"/> with Dez's statistics and the card's figures as the buffs the card gave
+    /// him so far would make them (a present buff grows, a new one is added), then puts both back as they were.</summary>
+    void WithGivenBuffs(StateCard card, Action act)
+    {
+        var ids = dez.listBuff.ToList();
+        var counts = dez.listBuffcnt.ToList();
+        foreach (var (id, count) in Dez.Buffs)
+        {
+            int at = ids.IndexOf(id);
+            if (at >= 0) counts[at] += count;
+            else
+            {
+                ids.Add(id);
+                counts.Add(count);
+            }
+        }
+        try
+        {
+            dez.ApplyBuffs(ids, counts);
+            card.SetInfo();
+            act();
+        }
+        finally
+        {
+            dez.ApplyBuffs(dez.listBuff, dez.listBuffcnt);
+            card.SetInfo();
+        }
     }
 
     /// <summary>Runs an effect's timed steps to their end at once; the waits between repeats mean nothing here.</summary>

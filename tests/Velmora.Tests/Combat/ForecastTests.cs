@@ -34,6 +34,8 @@ public class ForecastTests
         new("Poison Dart acting twice by its colour's relic", 17, Relic: EmeraldHeart, Counted: 4),
         new("Guard acting twice by its colour's relic", 34, Relic: SapphireHeart, Counted: 4),
         new("Guard beside another colour's relic", 34, Relic: RubyHeart, Counted: 4),
+        new("Stone Skin acting twice by its colour's relic", 35, Relic: SapphireHeart, Counted: 4),
+        new("Battle Cry acting twice by its colour's relic", 16, Relic: RubyHeart, Counted: 4),
         new("Sweep on every sin through armour", 1, AtkUp: 2, SinArmor: 4),
         new("Piercing Thrust through armour", 4, SinArmor: 12),
         new("Shield Bash from Dez's armour", 5, SinArmor: 3, DezArmor: 17),
@@ -88,8 +90,11 @@ public class ForecastTests
         var target = card.typeUse == StateCard.UseTarget.Monster ? ms[0] : null;
         var before = Snapshot(w, ms);
 
+        var figures = (card._atk, card._def, card._fix, card._info, w.Game.cntCharAtk, w.Game.cntCharDef);
+
         var forecast = BattleForecast.Of(w.Dez, card, target, w.Driver.trnMonsters);
         Assert.Equal(before, Snapshot(w, ms));
+        Assert.Equal(figures, (card._atk, card._def, card._fix, card._info, w.Game.cntCharAtk, w.Game.cntCharDef));
 
         w.Drag(card, card.typeUse == StateCard.UseTarget.Character ? w.Dez.Element : ms[0].Element);
         w.Settle();
