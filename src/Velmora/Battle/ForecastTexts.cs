@@ -45,20 +45,20 @@ public static class ForecastTexts
         ("Your armour takes all {0}: you lose no HP.", "방어도가 {0}의 피해를 모두 막아 체력을 잃지 않습니다.");
     public static readonly (string English, string Korean) Absorbs = ("{0} absorbs the whole hit.", "{0} 효과가 공격을 모두 막습니다.");
     public static readonly (string English, string Korean) FallsToPoison =
-        ("Its poison will bring it down before it acts.", "행동하기 전에 중독으로 쓰러집니다.");
+        ("Its poison will bring it down before it acts.", "행동하기 전에 독으로 쓰러집니다.");
 
     public static readonly (string English, string Korean) HpLoss = ("-{0} HP ({1} left)", "체력 -{0} (남은 체력 {1})");
     public static readonly (string English, string Korean) ArmourLoss = ("-{0} armour", "방어도 -{0}");
     public static readonly (string English, string Korean) Pierces = ("ignores armour", "방어도 무시");
-    public static readonly (string English, string Korean) PoisonGain = ("+{0} poison", "중독 +{0}");
-    public static readonly (string English, string Korean) PoisonGone = ("poison removed", "중독 제거");
+    public static readonly (string English, string Korean) PoisonGain = ("+{0} poison", "독 +{0}");
+    public static readonly (string English, string Korean) PoisonGone = ("poison removed", "독 제거");
     public static readonly (string English, string Korean) StatusGain = ("+{1} {0}", "{0} +{1}");
     public static readonly (string English, string Korean) Defeated = ("Defeated", "처치");
     public static readonly (string English, string Korean) ArmourGain = ("+{0} armour", "방어도 +{0}");
     public static readonly (string English, string Korean) CostAbsorbed = ("{0} absorbs the HP cost", "{0} 효과가 체력 소모를 막습니다");
     public static readonly (string English, string Korean) Draws = ("draw {0}", "카드 {0}장 뽑기");
     public static readonly (string English, string Korean) RandomHits = ("{0} × {1} damage to random sins", "무작위 죄악에게 {1} 피해 × {0}");
-    public static readonly (string English, string Korean) RandomPoison = ("{0} × {1} poison to random sins", "무작위 죄악에게 중독 {1} × {0}");
+    public static readonly (string English, string Korean) RandomPoison = ("{0} × {1} poison to random sins", "무작위 죄악에게 독 {1} × {0}");
     public static readonly (string English, string Korean) NoEffect = ("No effect", "효과 없음");
 
     public static readonly (string English, string Korean) Turn = ("Turn {0}", "{0}턴");

@@ -48,9 +48,7 @@ public sealed class ForecastView : Component
             ShowCard(card, language);
             return;
         }
-        HideBadges();
-        Shown = null;
-        shownCard = default;
+        ClearBadges();
         var sin = input.HandOpen ? HoveredSin() : null;
         if (sin == null)
         {
@@ -84,9 +82,7 @@ public sealed class ForecastView : Component
         }
         if (target == null && !onDez && !free)
         {
-            HideBadges();
-            Shown = null;
-            shownCard = default;
+            ClearBadges();
             return;
         }
         var key = (card, target, onDez, free, Stamp() ^ card._atk * 7 ^ card._def * 13 ^ card._fix * 17, language);
@@ -195,6 +191,14 @@ public sealed class ForecastView : Component
             stamp = stamp * 7 + m.currHP * 101 + m.currArmor * 13 + m.Poison + m.nowPattern * 1009;
         }
         return stamp;
+    }
+
+    /// <summary>No card result is shown.</summary>
+    void ClearBadges()
+    {
+        HideBadges();
+        Shown = null;
+        shownCard = default;
     }
 
     void HideBadges()

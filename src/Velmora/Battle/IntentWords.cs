@@ -37,7 +37,8 @@ public static class IntentWords
     public static string Outcome(BattleForecast.SinAction action)
     {
         if (StateCharacter.isBlind) return "";
-        if (!action.Acts) return Pick(ForecastTexts.FallsToPoison);
+        // A sin already falling does nothing more; one its poison fells never gets to act.
+        if (!action.Acts) return action.PoisonTaken > 0 ? Pick(ForecastTexts.FallsToPoison) : "";
         var pattern = MonsterPatterns.Of(action.Monster.nowPattern);
         string defends = pattern is { Defend: true } ? Fill(ForecastTexts.Defends, action.Monster.Defence) : "";
         if (!action.Attacks) return defends;

@@ -193,6 +193,7 @@ public class ForecastTests
         Assert.Equal(t.DezArmor - actions.Sum(a => a.ArmorTaken), w.Dez.currArmor);
         foreach (var a in actions.Where(a => !a.Acts)) Assert.Equal(0, a.Monster.currHP);
         Assert.Equal(t.PoisonOnFirst >= 10, !actions[0].Acts);
+        if (!actions[0].Acts) Assert.Equal("Its poison will bring it down before it acts.", IntentWords.Outcome(actions[0]));
         Assert.Equal(t.Unbeatable > 0, actions.Any(a => a.Absorbed));
     }
 
