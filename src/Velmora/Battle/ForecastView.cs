@@ -17,6 +17,9 @@ public sealed class ForecastView : Component
     /// <summary>Space between a badge and the top of the combatant it stands over (clear of the intent and its word),
     /// and the badge's padding.</summary>
     public const float Above = 120, Padding = 14, MinWidth = 150;
+    /// <summary>Where no room is left above, how far under the top of the picture a badge starts (clear of the
+    /// intent's number).</summary>
+    public const float UnderIntent = 24;
     /// <summary>No badge or note reaches higher than this (design units), under the top bar.</summary>
     public const float Ceiling = 440;
 
@@ -136,17 +139,20 @@ public sealed class ForecastView : Component
                 O.FF(badge);
                 continue;
             }
-            PlaceOver(badge, group.GetChild(i).GetChild(0));
+            PlaceOver(badge, group.GetChild(i).GetChild(0), underIntentIfNoRoom: true);
         }
-        if (dezBadge.ActiveSelf) PlaceOver(dezBadge, dez.PictureHolder);
+        if (dezBadge.ActiveSelf) PlaceOver(dezBadge, dez.PictureHolder, underIntentIfNoRoom: true);
     }
 
-    /// <summary>Stands the panel over the combatant's picture, under the top bar and inside the screen's sides.</summary>
-    static void PlaceOver(Element panel, Element picture)
+    /// <summary>Stands the panel over the combatant's picture, under the top bar and inside the screen's sides.
+    /// Where a badge finds no room above the intent (a tall sin), it comes down under the intent, over the top of
+    /// the picture, so the intent stays in sight; the note keeps to the top bar instead.</summary>
+    static void PlaceOver(Element panel, Element picture, bool underIntentIfNoRoom = false)
     {
         var at = picture.WorldPosition;
-        float bottom = at.Y + picture.Height / 2 + Above;
-        float y = Math.Min(bottom + panel.Height / 2, Ceiling - panel.Height / 2);
+        float top = at.Y + picture.Height / 2;
+        float y = top + Above + panel.Height / 2;
+        if (y + panel.Height / 2 > Ceiling) y = underIntentIfNoRoom ? top - UnderIntent - panel.Height / 2 : Ceiling - panel.Height / 2;
         float half = InputSystem.DesignWidth / 2 - panel.Width / 2 - 10;
         panel.WorldPosition = new Vec3(Math.Clamp(at.X, -half, half), y, 0);
     }
