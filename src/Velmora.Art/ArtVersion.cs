@@ -6,6 +6,6 @@ namespace Velmora.Art;
 /// </summary>
 public static class ArtVersion
 {
-    public const int Pictures = 5;
+    public const int Pictures = 6;
     public const int Sounds = 1;
 }

@@ -71,6 +71,7 @@ internal static class CardPictures
         TextPanel(canvas, CardLayout.TextBox, pal, trim, level);
         Banner(canvas, CardLayout.NameBanner, pal, trim, level);
         CostOrb(canvas, CardLayout.CostCentre, CardLayout.CostRadius, pal, trim, level);
+        ClassMark(canvas, new SKPoint(CardLayout.IconWindow.Right - 12, CardLayout.IconWindow.Top + 12), 8, colour, pal, trim);
 
         if (level >= 1) Corners(canvas, outer, pal, trim, level);
         if (level == 2) Crest(canvas, new SKPoint(outer.MidX, outer.Bottom - 4), pal, trim);
@@ -148,6 +149,35 @@ internal static class CardPictures
         canvas.DrawOval(c.X - radius * 0.32f, c.Y - radius * 0.45f, radius * 0.38f, radius * 0.2f, glint);
     }
 
+    /// <summary>The colour class told by shape as well as by colour, in the icon window's free corner: a
+    /// triangle for the red class, a circle for the green, a diamond for the blue.</summary>
+    internal static void ClassMark(SKCanvas canvas, SKPoint c, float r, int colour, Palette pal, (SKColor Dark, SKColor Mid, SKColor Bright) trim)
+    {
+        using var shape = new SKPath();
+        switch (colour)
+        {
+            case 0:
+                shape.MoveTo(c.X, c.Y - r * 1.15f);
+                shape.LineTo(c.X + r * 1.1f, c.Y + r * 0.85f);
+                shape.LineTo(c.X - r * 1.1f, c.Y + r * 0.85f);
+                shape.Close();
+                break;
+            case 1:
+                shape.AddCircle(c.X, c.Y, r);
+                break;
+            default:
+                shape.MoveTo(c.X, c.Y - r * 1.2f);
+                shape.LineTo(c.X + r * 1.2f, c.Y);
+                shape.LineTo(c.X, c.Y + r * 1.2f);
+                shape.LineTo(c.X - r * 1.2f, c.Y);
+                shape.Close();
+                break;
+        }
+        using (var fill = Ink.Fill(pal.Accent.Lighter(0.2f))) canvas.DrawPath(shape, fill);
+        using (var rim = Ink.Stroke(trim.Dark, 2.5f)) canvas.DrawPath(shape, rim);
+        using (var rim = Ink.Stroke(SKColors.White.Alpha(0.85f), 1.2f)) canvas.DrawPath(shape, rim);
+    }
+
     private static void Corners(SKCanvas canvas, SKRect outer, Palette pal, (SKColor Dark, SKColor Mid, SKColor Bright) trim, int level)
     {
         var gemColour = level == 2 ? pal.Accent.Lighter(0.15f) : pal.Accent;
@@ -220,5 +250,6 @@ internal static class CardPictures
             canvas.DrawPath(well, rim);
         }
         CostOrb(canvas, CardLayout.EntryCostCentre, CardLayout.EntryCostRadius, pal, trim, 0);
+        ClassMark(canvas, new SKPoint(CardLayout.EntryWidth - 14, 14), 6, colour, pal, trim);
     }
 }

@@ -47,7 +47,8 @@ internal static class UiPictures
         yield return E("ui/pile/used", 120, 140, (c, _) => Pile(c, used: true));
         yield return E("ui/endturn", 220, 100, (c, _) => EndTurn(c));
         yield return E("ui/banner", 1200, 160, (c, r) => Banner(c, r));
-        yield return E("ui/bubble", 420, 180, (c, _) => Bubble(c));
+        yield return E("ui/bubble", 420, 180, (c, _) => Bubble(c, tailRight: false));
+        yield return E("ui/bubble/right", 420, 180, (c, _) => Bubble(c, tailRight: true));
         yield return E("ui/reel", 200, 200, (c, _) => Reel(c));
         foreach (var e in BuffPictures.SkillEntries()) yield return e;
         yield return E("ui/fade", 64, 64, (c, _) => c.Clear(SKColors.White));
@@ -267,11 +268,13 @@ internal static class UiPictures
         c.DrawLine(60, 128, 1140, 128, line);
     }
 
-    private static void Bubble(SKCanvas c)
+    /// <summary>A speech bubble whose tail points down to the left, or (<paramref name="tailRight"/>) to the right.</summary>
+    private static void Bubble(SKCanvas c, bool tailRight)
     {
         using var path = Ink.Rounded(new SKRect(6, 6, 414, 146), 40);
         using var tail = new SKPath();
-        tail.MoveTo(80, 140); tail.LineTo(60, 176); tail.LineTo(130, 140); tail.Close();
+        float X(float x) => tailRight ? 420 - x : x;
+        tail.MoveTo(X(80), 140); tail.LineTo(X(60), 176); tail.LineTo(X(130), 140); tail.Close();
         path.AddPath(tail);
         using var shape = path.Simplify() ?? path;
         using (var fill = Ink.Fill(Palette.Hex(0xf8f0e4).Alpha(0.96f))) c.DrawPath(shape, fill);

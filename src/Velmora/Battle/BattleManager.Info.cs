@@ -17,13 +17,6 @@ public sealed partial class BattleManager
     public static readonly Vec3 InfoDezPicture = new(-448, 89, 0), InfoMonsterPanel = new(-250, 0, 0);
     public const float InfoDezPictureSize = 256, InfoRaise = 50;
 
-    /// <summary>Patterns with a description of their own; any other keeps the text the row has.</summary>
-    public static readonly IReadOnlyDictionary<int, (string English, string Korean)> PatternTexts = new Dictionary<int, (string, string)>
-    {
-        [0] = ("It will attack that number of times in the turn of sin.", "자신의 차례에 해당 수치만큼 공격합니다."),
-        [1] = ("It will defend in turn of sin.", "자신의 차례에 방어합니다."),
-    };
-
     public static readonly (string English, string Korean) HiddenActionText = ("Unknown", "알 수 없습니다.");
 
     /// <summary>Opens the pop-up for the combatant whose picture <paramref name="trnImage"/> was clicked: for a
@@ -46,7 +39,7 @@ public sealed partial class BattleManager
             SetLabel(panel, InfoHp, monster.currHP + "/" + monster.maxHP);
             SetArmorLine(panel, monster.currArmor);
             SetBuffRows(panel, monster.listBuff, monster.listBuffcnt);
-            SetActionRow(panel, monster.nowPattern);
+            SetActionRow(panel, monster);
         }
         else
         {
@@ -118,32 +111,20 @@ public sealed partial class BattleManager
         }
     }
 
-    /// <summary>The monster's next action: its picture and description, or the hidden action while Dez is blinded.</summary>
-    void SetActionRow(Element panel, int pattern)
+    /// <summary>The monster's next action: its picture, what it will do in words and what that does to Dez after
+    /// his armour and buffs, or the hidden action while Dez is blinded.</summary>
+    void SetActionRow(Element panel, StateMonster monster)
     {
         if (InfoAction >= panel.ChildCount) return;
         var row = panel.GetChild(InfoAction);
         O.N(row);
-        var image = row.GetComponent<Image>();
-        var label = row.ChildCount > 0 ? row.GetChild(0).GetComponent<Label>() : null;
-        (string English, string Korean)? text;
-        if (StateCharacter.isBlind)
-        {
-            if (image != null) image.Picture = Entry(imgMonsterPattern, StateMonster.HiddenPattern);
-            text = HiddenActionText;
-        }
-        else
-        {
-            if (image != null) image.Picture = Entry(imgMonsterPattern, pattern);
-            text = PatternTexts.TryGetValue(pattern, out var t) ? t : null;
-        }
-        if (label == null || text is not { } words) return;
-        ComposedText.Write(label, () => CombatContext.Game.currLanguage switch
-        {
-            Singleton.Language.Korean => words.Korean,
-            Singleton.Language.English => words.English,
-            _ => label.Text,
-        });
+        if (row.GetComponent<Image>() is { } image)
+            image.Picture = Entry(imgMonsterPattern, StateCharacter.isBlind ? StateMonster.HiddenPattern : monster.nowPattern);
+        if (row.ChildCount == 0 || row.GetChild(0).GetComponent<Label>() is not { } label) return;
+        var action = StateCharacter.character is { } dez
+            ? BattleForecast.SinsTurn(dez, monster.Element.Parent).FirstOrDefault(a => a.Monster == monster)
+            : null;
+        ComposedText.Write(label, () => IntentWords.Describe(monster, action));
     }
 
     /// <summary>The poison relic: the dying monster in slot <paramref name="num"/> passes its poison

@@ -13,6 +13,15 @@ public sealed class InfoPanelFit : Component
     /// <summary>Each line's height, by its place in the panel (the buff rows share one).</summary>
     public float hpHeight = 70, armorHeight = 62, rowHeight = 74, actionHeight = 96;
 
+    /// <summary>The next-action row stands around its picture: its heading above, its words running down from the
+    /// picture's middle, so the row is as tall as twice the longer side.</summary>
+    float ActionHeight(Element action)
+    {
+        if (action.ChildCount == 0 || action.GetChild(0).GetComponent<Label>() is not { } words) return actionHeight;
+        float below = words.Height - words.Element.LocalPosition.Y;
+        return Math.Max(actionHeight, 2 * below + 16);
+    }
+
     protected override void OnUpdate()
     {
         var panel = Element;
@@ -24,7 +33,8 @@ public sealed class InfoPanelFit : Component
         };
         var rows = panel.GetChild(BattleManager.InfoBuffs);
         foreach (var row in rows.Children) lines.Add((row, rowHeight));
-        lines.Add((panel.GetChild(BattleManager.InfoAction), actionHeight));
+        var action = panel.GetChild(BattleManager.InfoAction);
+        lines.Add((action, ActionHeight(action)));
 
         float height = margin * 2;
         foreach (var (e, h) in lines) if (e.ActiveSelf) height += h;

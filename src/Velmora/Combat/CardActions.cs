@@ -22,20 +22,20 @@ public static class CardActions
             ["AtkNormal"] = p => Each(p.AllOrTarget(), m => p.Strike(m, p.Atk)),
             ["AtkPierc"] = p => OnTarget(p, t =>
             {
-                t.isPiercDamage = true;
+                p.Pierce(t);
                 p.Strike(t, p.Atk);
             }),
             ["AtkRpeat"] = p => Repeat(p.Fix, () => p.RandomShown() is { } m ? Act(() => p.Strike(m, p.Atk)) : false),
             ["AtkSec"] = p => OnTarget(p, t => p.Strike(t, p.Atk)),
             ["SecHp"] = p => OnTarget(p, t => p.Strike(t, p.Atk)),
-            ["AtkDef"] = p => Each(p.AllOrTarget(), m => p.Strike(m, (int)(p.Fix / 100f * p.Dez.currArmor))),
+            ["AtkDef"] = p => Each(p.AllOrTarget(), m => p.Strike(m, (int)(p.Fix / 100f * p.DezArmor))),
             ["Sec"] = p => Do(() => p.SelfCost((int)(CardPlay.Imm / 100f * p.Fix))),
             ["SecNormal"] = p => Do(() =>
             {
                 p.SelfCost((int)(CardPlay.Imm / 100f * p.Fix));
                 foreach (var m in p.AllOrTarget())
                 {
-                    if (p.Effect.typeSub == CardEffects.ModeSingle && p.Kind == KindPiercingSecNormal) m.isPiercDamage = true;
+                    if (p.Effect.typeSub == CardEffects.ModeSingle && p.Kind == KindPiercingSecNormal) p.Pierce(m);
                     p.Strike(m, p.Atk);
                 }
             }),
@@ -44,54 +44,44 @@ public static class CardActions
                 p.SelfCost((int)((StateCharacter.maxHp * p.Fix) / 100f * CardPlay.Imm / 100f));
                 foreach (var m in p.Shown()) p.Strike(m, p.Atk);
             }),
-            ["Sec2"] = p => Do(() => p.Dez.AddDefence((int)((p.Fix * StateCharacter.maxHp) / 100f))),
+            ["Sec2"] = p => Do(() => p.Guard((int)((p.Fix * StateCharacter.maxHp) / 100f))),
             ["Pudge"] = p => Do(() =>
             {
                 p.SelfCost((int)(CardPlay.Imm / 100f * p.Atk));
-                p.Dez.RemoveFirstDebuff();
+                if (p.Forecast == null) p.Dez.RemoveFirstDebuff();
             }),
-            ["DefNormal"] = p => Do(() => p.Dez.AddDefence(p.Def)),
-            ["DefPierc"] = p => Do(() => p.Dez.AddDefence(p.Fix)),
-            ["DefRpeat"] = p => Repeat(p.Fix, () => Act(() => p.Dez.AddDefence(p.Def))),
-            ["DefMultiple"] = p => Do(() =>
-            {
-                p.Dez.currArmor *= p.Fix;
-                p.Dez.AddDefence(0);
-            }),
-            ["DefAsorb"] = p => Each(p.Shown(), m => p.Dez.AddDefence(m.currArmor)),
+            ["DefNormal"] = p => Do(() => p.Guard(p.Def)),
+            ["DefPierc"] = p => Do(() => p.Guard(p.Fix)),
+            ["DefRpeat"] = p => Repeat(p.Fix, () => Act(() => p.Guard(p.Def))),
+            ["DefMultiple"] = p => Do(() => p.MultiplyDezArmor(p.Fix)),
+            ["DefAsorb"] = p => Each(p.Shown(), m => p.Guard(p.ArmorOf(m))),
             ["BuffAtk"] = p => DezBuff(p, BuffId.AtkUp),
             ["BuffDef"] = p => DezBuff(p, BuffId.DefUp),
             ["BuffDefHard"] = p => DezBuff(p, BuffId.Hard),
             ["BuffHpReflect"] = p => DezBuff(p, BuffId.HpReflect),
             ["BuffDefReflect"] = p => DezBuff(p, BuffId.DefReflect),
             ["BuffUnbeatable"] = p => DezBuff(p, BuffId.Unbeatable),
-            ["Debuffvulner"] = p => Each(p.AllOrTarget(), m => MonsterBuff(m, BuffId.DefDown, p.Fix)),
-            ["PosNormal"] = p => Each(PoisonTargets(p), m => MonsterBuff(m, BuffId.Pos, p.Pos)),
+            ["Debuffvulner"] = p => Each(p.AllOrTarget(), m => p.BuffMonster(m, BuffId.DefDown, p.Fix)),
+            ["PosNormal"] = p => Each(PoisonTargets(p), m => p.BuffMonster(m, BuffId.Pos, p.Pos)),
             ["PosRepeat"] = p => Repeat(p.Fix, () =>
             {
                 var round = PoisonTargets(p);
-                foreach (var m in round) MonsterBuff(m, BuffId.Pos, p.Pos);
+                foreach (var m in round) p.BuffMonster(m, BuffId.Pos, p.Pos);
                 return round.Count > 0;
             }),
-            ["PosAtk"] = p => OnPoisoned(p, t => p.Strike(t, (int)((p.Fix * t.Poison) / 100f))),
-            ["PosDouble"] = p => OnPoisoned(p, t =>
-            {
-                t.listBuffcnt[t.listBuff.IndexOf((int)BuffId.Pos)] *= p.Fix;
-                t.SetBuff();
-            }),
+            ["PosAtk"] = p => OnPoisoned(p, t => p.Strike(t, (int)((p.Fix * p.PoisonOf(t)) / 100f))),
+            ["PosDouble"] = p => OnPoisoned(p, t => p.MultiplyPoison(t, p.Fix)),
             ["PosExplosion"] = p => OnPoisoned(p, t =>
             {
-                p.Strike(t, p.Fix * t.Poison);
-                int at = t.listBuff.IndexOf((int)BuffId.Pos);
-                t.listBuff.RemoveAt(at);
-                t.listBuffcnt.RemoveAt(at);
-                t.SetBuff();
+                p.Strike(t, p.Fix * p.PoisonOf(t));
+                p.RemovePoison(t);
             }),
-            ["Draw"] = p => Draw(p),
-            ["DrawChoice"] = p => Pick(p, p.Fix, d => d.ClickDeckView1()),
-            ["ThrowChoice"] = p => Pick(p, p.Atk, d => d.ClickDeckView2()),
-            ["ThrowRandom"] = p => ThrowRandom(p),
-            ["BuffNextcardcost"] = p => Do(() =>
+            // The hand and the piles are not part of a dry run: it notes the cards drawn and leaves the rest.
+            ["Draw"] = p => p.Forecast is { } f ? Do(() => f.Dez.Draws += p.Fix) : Draw(p),
+            ["DrawChoice"] = p => p.Forecast is { } f ? Do(() => f.Dez.Draws += p.Fix) : Pick(p, p.Fix, d => d.ClickDeckView1()),
+            ["ThrowChoice"] = p => p.Forecast != null ? null : Pick(p, p.Atk, d => d.ClickDeckView2()),
+            ["ThrowRandom"] = p => p.Forecast != null ? null : ThrowRandom(p),
+            ["BuffNextcardcost"] = p => p.Forecast != null ? null : Do(() =>
             {
                 var candidates = p.OtherHandCards().Where(c => c.costCard >= 0).ToList();
                 if (candidates.Count == 0) return;
@@ -126,7 +116,7 @@ public static class CardActions
     }
 
     static IEnumerator? OnPoisoned(CardPlay p, Action<StateMonster> act) =>
-        OnTarget(p, t => { if (t.HasPoison) act(t); });
+        OnTarget(p, t => { if (p.HasPoison(t)) act(t); });
 
     /// <summary>
     /// <paramref name="times"/> rounds half a second apart. A round that finds no monster to act on ends the
@@ -143,13 +133,8 @@ public static class CardActions
 
     static IEnumerator? DezBuff(CardPlay p, BuffId buff)
     {
-        p.Dez.StartSequence(p.Dez.AddBuff((int)buff, p.Fix));
+        p.BuffDez(buff, p.Fix);
         return null;
-    }
-
-    static void MonsterBuff(StateMonster m, BuffId buff, int count)
-    {
-        if (CardPlay.IsShown(m)) m.StartSequence(m.AddBuff((int)buff, count));
     }
 
     static List<StateMonster> PoisonTargets(CardPlay p) => p.Effect.typeSub == CardEffects.ModeRandom

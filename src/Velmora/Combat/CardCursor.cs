@@ -179,6 +179,12 @@ public sealed class CardCursor : Component
         return CardRefusal.None;
     }
 
+    /// <summary>The HP the next burning card costs Dez.</summary>
+    public static int BurnCost(StateCharacter dez) => (int)(cntburn * dez.dmgBurn);
+
+    /// <summary>The cursor shows a burning card.</summary>
+    public bool IsBurning => BurnMark is { ActiveSelf: true };
+
     /// <summary>Who a card is played on, for the event log: the monster the cursor was dropped on, Dez, or nobody.</summary>
     static string? EventTarget(StateCard card) => card.typeUse switch
     {
@@ -201,7 +207,7 @@ public sealed class CardCursor : Component
         {
             dez.isPiercDamage = true;
             StateCharacter.isburnDmg = true;
-            dez.Damaged((int)(cntburn * dez.dmgBurn));
+            dez.Damaged(BurnCost(dez));
             dez.dmgBurn++;
         }
         dez.UseCard2(card);

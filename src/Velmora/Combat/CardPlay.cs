@@ -41,6 +41,21 @@ public sealed class CardPlay
 
     public IRandom Random => Dez.Runtime.Random;
 
+    /// <summary>Set for a dry run: the effects act on this ledger of copies instead of the combatants, so a card's
+    /// result can be shown before it is played by the very handlers that will play it.</summary>
+    public BattleForecast? Forecast { get; init; }
+
+    /// <summary>Performs the card's effects in order; each item is the timed steps of one effect, or null for an
+    /// effect that acted at once. The play waits for the steps; a dry run drains them at once.</summary>
+    public IEnumerable<System.Collections.IEnumerator?> Perform()
+    {
+        foreach (var effect in Effects)
+        {
+            Effect = effect;
+            yield return CardActions.Effects.TryGetValue(effect.type, out var act) ? act(this) : null;
+        }
+    }
+
     /// <summary>The percentage of HP that Dez's own HP costs take (the lowest hand-held "AddImm", else 100).</summary>
     public static int Imm => StateCharacter.cntUpImm;
 
@@ -63,9 +78,11 @@ public sealed class CardPlay
         _ => [],
     };
 
-    /// <summary>One shown monster at random, or none when every monster is gone.</summary>
+    /// <summary>One shown monster at random, or none when every monster is gone. A dry run cannot know which: the
+    /// ledger takes the next hit or poison as one that lands at random.</summary>
     public StateMonster? RandomShown()
     {
+        if (Forecast != null) return Forecast.PickAtRandom(Shown());
         Dez.trnMonsters = Monsters;
         Dez.ChoiceRandomTarget();
         int slot = Dez.numRandomMonster;
@@ -78,6 +95,11 @@ public sealed class CardPlay
     public void Strike(StateMonster monster, int amount)
     {
         if (!IsShown(monster)) return;
+        if (Forecast != null)
+        {
+            Forecast.Strike(monster, amount);
+            return;
+        }
         CombatContext.Replay<TweenPosition2>(Dez.Element);
         monster.Damaged(amount);
     }
@@ -85,8 +107,88 @@ public sealed class CardPlay
     /// <summary>Dez pays HP for a card: the hit ignores his armour.</summary>
     public void SelfCost(int amount)
     {
+        if (Forecast != null)
+        {
+            Forecast.HitDez(amount);
+            return;
+        }
         Dez.isPiercDamage = true;
         Dez.Damaged(amount);
+    }
+
+    /// <summary>The next hit on the monster ignores its armour.</summary>
+    public void Pierce(StateMonster monster)
+    {
+        if (Forecast != null) Forecast.Pierce(monster);
+        else monster.isPiercDamage = true;
+    }
+
+    /// <summary>Dez gains armour (raised by the armour relic and the hand-held armour cards).</summary>
+    public void Guard(int def)
+    {
+        if (Forecast != null) Forecast.Guard(Dez.ArmorGain(def));
+        else Dez.AddDefence(def);
+    }
+
+    /// <summary>Dez's armour as the effects so far left it.</summary>
+    public int DezArmor => Forecast?.Dez.Armor ?? Dez.currArmor;
+
+    /// <summary>Dez's armour is multiplied; the gain of nothing after it plays the armour's sound and tween.</summary>
+    public void MultiplyDezArmor(int times)
+    {
+        if (Forecast != null)
+        {
+            Forecast.Dez.Armor *= times;
+            return;
+        }
+        Dez.currArmor *= times;
+        Dez.AddDefence(0);
+    }
+
+    public int ArmorOf(StateMonster monster) => Forecast?.Of(monster).Armor ?? monster.currArmor;
+
+    /// <summary>The count of the monster's first poison entry, 0 without poison.</summary>
+    public int PoisonOf(StateMonster monster) => Forecast?.Of(monster).Poison ?? monster.Poison;
+
+    public bool HasPoison(StateMonster monster) => Forecast?.Of(monster).HasPoison ?? monster.HasPoison;
+
+    public void MultiplyPoison(StateMonster monster, int times)
+    {
+        if (Forecast != null)
+        {
+            Forecast.Of(monster).Poison *= times;
+            return;
+        }
+        monster.listBuffcnt[monster.listBuff.IndexOf((int)BuffId.Pos)] *= times;
+        monster.SetBuff();
+    }
+
+    public void RemovePoison(StateMonster monster)
+    {
+        if (Forecast != null)
+        {
+            Forecast.Of(monster).RemovePoison();
+            return;
+        }
+        int at = monster.listBuff.IndexOf((int)BuffId.Pos);
+        monster.listBuff.RemoveAt(at);
+        monster.listBuffcnt.RemoveAt(at);
+        monster.SetBuff();
+    }
+
+    /// <summary>Dez gains a buff from the card.</summary>
+    public void BuffDez(BuffId buff, int count)
+    {
+        if (Forecast != null) Forecast.Dez.AddBuff((int)buff, count);
+        else Dez.StartSequence(Dez.AddBuff((int)buff, count));
+    }
+
+    /// <summary>A shown monster gets a buff (poison, a curse) from the card.</summary>
+    public void BuffMonster(StateMonster monster, BuffId buff, int count)
+    {
+        if (!IsShown(monster)) return;
+        if (Forecast != null) Forecast.BuffMonster(monster, (int)buff, count);
+        else monster.StartSequence(monster.AddBuff((int)buff, count));
     }
 
     /// <summary>The other cards in hand (the played card, shown again by a relic, is not one of them).</summary>

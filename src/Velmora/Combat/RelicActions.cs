@@ -83,6 +83,9 @@ public static class RelicActions
         public bool FiveCounted, FiveReached;
     }
 
+    /// <summary>The colour relics' options by colour group: 0 red, 1 green, 2 blue (before the table that uses them).</summary>
+    public static readonly IReadOnlyList<string> ColourOptions = ["Red", "Green", "Blue"];
+
     /// <summary>Played cards counted by the "Five" relic before it gives cost.</summary>
     public const int FiveEvery = 5;
 
@@ -112,9 +115,9 @@ public static class RelicActions
                 StateCharacter.currCost += 1;
                 use.Dez.SetCost();
             },
-            ["Red"] = use => Colour(use, 0, ref StateCharacter.cntUseRCard),
-            ["Green"] = use => Colour(use, 1, ref StateCharacter.cntUseGCard),
-            ["Blue"] = use => Colour(use, 2, ref StateCharacter.cntUseBCard),
+            [ColourOptions[0]] = use => Colour(use, 0, ref StateCharacter.cntUseRCard),
+            [ColourOptions[1]] = use => Colour(use, 1, ref StateCharacter.cntUseGCard),
+            [ColourOptions[2]] = use => Colour(use, 2, ref StateCharacter.cntUseBCard),
             ["DownCost"] = use =>
             {
                 var random = use.Dez.Runtime.Random;
@@ -137,11 +140,24 @@ public static class RelicActions
             ["Item"] = _ => 150,
         };
 
+    /// <summary>A colour relic that has counted this many cards of its colour makes the next one act twice.</summary>
+    static bool ColourRepeats(int counter) => counter > 3;
+
+    /// <summary>The card, played now, acts a second time by a colour relic worn.</summary>
+    public static bool ActsTwice(StateCard card)
+    {
+        int group = card.ColorGroup;
+        if (group < 0 || group >= ColourOptions.Count) return false;
+        int counter = group switch { 0 => StateCharacter.cntUseRCard, 1 => StateCharacter.cntUseGCard, _ => StateCharacter.cntUseBCard };
+        return ColourRepeats(counter) && StateCharacter.EquippedRelics().Any(row =>
+            row.Text("term1") == RelicOptions.TermUseCard && row.Text("option1") == ColourOptions[group]);
+    }
+
     /// <summary>Every fifth card of the relic's colour acts twice (and so goes to the used pile twice).</summary>
     static void Colour(CardUse use, int group, ref int counter)
     {
         if (use.ColorGroup != group) return;
-        if (counter > 3)
+        if (ColourRepeats(counter))
         {
             if (CardCursor.currCard is { } card) use.Dez.UseCard2(card);
             counter = 0;

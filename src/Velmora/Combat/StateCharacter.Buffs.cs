@@ -62,6 +62,17 @@ public sealed partial class StateCharacter
     /// statistics and refreshes the cards in hand and the cost.</summary>
     public void SetBuff()
     {
+        BuffIcons.Draw(trnBuff, listBuff, listBuffcnt);
+        ApplyBuffs(listBuff, listBuffcnt);
+        foreach (var card in Hand) card.SetCard();
+        SetCost();
+    }
+
+    /// <summary>Puts the buffs <paramref name="ids"/> with their <paramref name="counts"/> into Dez's statistics and
+    /// flags from nothing, as if they were his. <see cref="SetBuff"/> applies his own; a dry run applies the ones a
+    /// card would leave him with, to read the card's figures by them, and then his own again.</summary>
+    public void ApplyBuffs(IReadOnlyList<int> ids, IReadOnlyList<int> counts)
+    {
         var game = CombatContext.Game;
         cntCardLimit = NoCardLimit;
         game.cntBuffAtk = game.cntBuffDef = game.cntBuffHP = 0;
@@ -69,11 +80,10 @@ public sealed partial class StateCharacter
         isDizzy = isConfusion = cantUseBlue = false;
         cntHard = cntLinkHP = cntLinkArmor = 0;
 
-        BuffIcons.Draw(trnBuff, listBuff, listBuffcnt);
-        for (int i = 0; i < listBuff.Count; i++)
+        for (int i = 0; i < ids.Count; i++)
         {
-            int cnt = listBuffcnt[i];
-            switch ((BuffId)listBuff[i])
+            int cnt = counts[i];
+            switch ((BuffId)ids[i])
             {
                 case BuffId.AtkUp: game.cntBuffAtk += cnt; break;
                 case BuffId.DefUp: game.cntBuffDef += cnt; break;
@@ -93,8 +103,6 @@ public sealed partial class StateCharacter
             }
         }
         game.SetStat();
-        foreach (var card in Hand) card.SetCard();
-        SetCost();
     }
 
     public void ResetBuff()

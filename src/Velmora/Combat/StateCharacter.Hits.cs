@@ -14,11 +14,8 @@ public sealed partial class StateCharacter
     /// pierces, and what is left comes off his hit points.</summary>
     public void Damaged(int dmg)
     {
-        int unbeatable = listBuff.IndexOf((int)BuffId.Unbeatable);
-        if (unbeatable >= 0)
+        if (SpendUnbeatable(listBuff, listBuffcnt))
         {
-            listBuffcnt[unbeatable]--;
-            if (listBuffcnt[unbeatable] < 1) RemoveBuffAt(unbeatable);
             SetBuff();
             isPiercDamage = false;
             isburnDmg = false;
@@ -46,6 +43,21 @@ public sealed partial class StateCharacter
         SetHP();
         if (currHP == 0 && !CombatContext.IsShown(CombatContext.Driver?.objDeadUI)) StartDead();
         isburnDmg = false;
+    }
+
+    /// <summary>The unbeatable buff absorbs a whole hit: one charge is spent (the buff goes with its last).
+    /// False when there is no charge to spend.</summary>
+    public static bool SpendUnbeatable(List<int> buffs, List<int> counts)
+    {
+        int at = buffs.IndexOf((int)BuffId.Unbeatable);
+        if (at < 0) return false;
+        counts[at]--;
+        if (counts[at] < 1)
+        {
+            buffs.RemoveAt(at);
+            counts.RemoveAt(at);
+        }
+        return true;
     }
 
     /// <summary>The dispelling relic: a hit that takes HP wears the first debuff down by one count. A debuff worn
@@ -91,19 +103,25 @@ public sealed partial class StateCharacter
         return FloatingText.Run(label, FloatingText.Stacked(label, dmg), rise: true);
     }
 
+    /// <summary>The share of a loss that a reflection of <paramref name="percent"/> sends back to each monster.</summary>
+    public static int ReflectShare(int percent, int dmg) => (int)((percent * dmg) / 100f);
+
     void Reflect(int percent, int dmg)
     {
-        int back = (int)((percent * dmg) / 100f);
+        int back = ReflectShare(percent, dmg);
         foreach (var monster in ShownMonsters().ToList()) monster.Damaged(back);
     }
 
     /// <summary>Armour gained, raised by the armour relic and the hand-held armour cards.</summary>
     public void AddDefence(int def)
     {
-        currArmor += (int)(perDef * def * cntUpDef / 100f);
+        currArmor += ArmorGain(def);
         CombatContext.Replay<TweenScale>(txtArmor?.Element);
         CombatContext.SoundOneOf(Runtime, SoundManager.sfx.Defence1, 3);
     }
+
+    /// <summary>The armour a gain of <paramref name="def"/> gives, after the armour relic and the hand-held cards.</summary>
+    public int ArmorGain(int def) => (int)(perDef * def * cntUpDef / 100f);
 
     public void SetHP()
     {

@@ -18,11 +18,8 @@ public sealed partial class StateCharacter
         var play = new CardPlay(this, card, CardCursor.target, driver?.trnMonsters ?? trnMonsters);
         trnMonsters = play.Monsters;
         if (card.Property != "extinction") usedCard.Add(CardIds.Burning(play.Id));
-        foreach (var effect in play.Effects)
-        {
-            play.Effect = effect;
-            if (CardActions.Effects.TryGetValue(effect.type, out var act) && act(play) is { } steps) yield return steps;
-        }
+        foreach (var steps in play.Perform())
+            if (steps != null) yield return steps;
         SetHP();
         if (txtUsedCardCount != null) txtUsedCardCount.Text = usedCard.Count.ToString();
         CombatContext.Replay<TweenScale>(txtUsedCardCount?.Element);

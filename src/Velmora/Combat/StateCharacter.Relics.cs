@@ -17,7 +17,7 @@ public sealed partial class StateCharacter
     public const float RelicStartSeconds = 0.5f;
 
     /// <summary>The equipped relics' rows, in slot order.</summary>
-    static IEnumerable<DataRow> EquippedRelics()
+    internal static IEnumerable<DataRow> EquippedRelics()
     {
         var game = CombatContext.Game;
         foreach (int relic in game.savEquipRelic.ToList())

@@ -20,15 +20,7 @@ public sealed partial class StateMonster
         if (CombatContext.Effects is { } effects) StartSequence(effects.ExcuteEffect(6, Element));
         CombatContext.Replay<TweenPosition>(PictureHolder);
 
-        if (HasPierceRelic())
-        {
-            if (StateCharacter.cntAtk >= PierceEvery)
-            {
-                isPiercDamage = true;
-                StateCharacter.cntAtk = 0;
-            }
-            else StateCharacter.cntAtk++;
-        }
+        if (HasPierceRelic() && RelicPierces(ref StateCharacter.cntAtk)) isPiercDamage = true;
 
         var hit = HitRules.Split(currArmor, dmg, isPiercDamage);
         Runtime.Emit(hit.Report(EventTargets.Sin(Slot), dmg, currHP));
@@ -43,8 +35,21 @@ public sealed partial class StateMonster
         if (currHP == 0) StartDead();
     }
 
+    /// <summary>The pierce relic counts one more hit on <paramref name="counter"/>: true when this is the hit that
+    /// ignores armour, which starts the count again.</summary>
+    public static bool RelicPierces(ref int counter)
+    {
+        if (counter < PierceEvery)
+        {
+            counter++;
+            return false;
+        }
+        counter = 0;
+        return true;
+    }
+
     /// <summary>The first equipped relic that acts on card use with the option "Pierc".</summary>
-    static bool HasPierceRelic()
+    public static bool HasPierceRelic()
     {
         var game = CombatContext.Game;
         foreach (int relic in game.savEquipRelic)

@@ -11,6 +11,10 @@ public sealed partial class StateMonster
     /// <summary>The intent picture that hides the action (the blind relic).</summary>
     public const int HiddenPattern = MonsterPatterns.Hidden;
 
+    /// <summary>The damage of one of the monster's attacks, and the armour one defend gives it.</summary>
+    public int Attack => baseAtk + buffAtk;
+    public int Defence => baseDef + buffDef;
+
     /// <summary>Patterns whose intent shows the attack number.</summary>
     public static bool ShowsAttack(int pattern) => MonsterPatterns.Of(pattern) is { ShowsAttack: true };
 
@@ -36,7 +40,7 @@ public sealed partial class StateMonster
         if (imgPattern != null)
             imgPattern.Picture = pictures != null && shown >= 0 && shown < pictures.Count ? pictures[shown] : null;
         if (!StateCharacter.isBlind && ShowsAttack(nowPattern) && txtAtkFigure != null)
-            txtAtkFigure.Text = (baseAtk + buffAtk).ToString();
+            txtAtkFigure.Text = Attack.ToString();
     }
 
     /// <summary>The monster's turn starts: its armour goes, poison strikes, and a monster still alive acts.</summary>
@@ -58,7 +62,7 @@ public sealed partial class StateMonster
     /// <summary>Takes the chosen action, then hands the turn on.</summary>
     public IEnumerator ActionPattern()
     {
-        int atk = baseAtk + buffAtk, def = baseDef + buffDef;
+        int atk = Attack, def = Defence;
         var dez = StateCharacter.character;
         var pattern = MonsterPatterns.Of(nowPattern);
         if (pattern is { Motion: true })

@@ -44,7 +44,7 @@ internal static class ArtNames
             "ui/panel", "ui/panel/dark", "ui/popup", "ui/button", "ui/button/pressed", "ui/button/small", "ui/key", "ui/key/empty",
             "ui/gem", "ui/tear", "ui/cost/pip", "ui/cost/orb", "ui/hp/back", "ui/hp/fill", "ui/hp/fill/monster", "ui/armor",
             "ui/lock", "ui/marker", "ui/arrow", "ui/arrow/dez", "ui/canuse", "ui/burn", "ui/stage/button", "ui/stage/boss",
-            "ui/selected", "ui/deck/slot", "ui/pile/draw", "ui/pile/used", "ui/endturn", "ui/banner", "ui/bubble", "ui/reel",
+            "ui/selected", "ui/deck/slot", "ui/pile/draw", "ui/pile/used", "ui/endturn", "ui/banner", "ui/bubble", "ui/bubble/right", "ui/reel",
             "ui/skill/0", "ui/skill/1", "ui/skill/2", "ui/fade", "ui/white", "ui/glow", "ui/spark", "ui/upgrade",
         ];
         foreach (var n in ui) yield return n;

@@ -290,7 +290,9 @@ public class ViewerTests
         Assert.Equal(w.Game.dbBuff[26].Text("name_en"), rows[0].GetChild(2).RequireComponent<Label>().Text);
         var action = panel.GetChild(3);
         Assert.Equal(new Picture("intent/0"), action.RequireComponent<Image>().Picture);
-        Assert.Equal("It will attack that number of times in the turn of sin.", action.GetChild(0).RequireComponent<Label>().Text);
+        // What it will do, then what that does to Dez (no armour: the whole attack).
+        Assert.Equal("It will attack that number of times in the turn of sin.\nYou will take " + monster.Attack + " damage.",
+            action.GetChild(0).RequireComponent<Label>().Text);
 
         w.Host.Click(info);
         Assert.False(info.ActiveSelf, "a click closes the pop-up");

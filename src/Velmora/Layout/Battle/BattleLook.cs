@@ -15,12 +15,14 @@ namespace Velmora.Layout.Battle;
 /// strike down every sin of the stage (a replay, and a first clear with its memory window), "defeat" ends the
 /// turn with Dez at 1 HP so that the sins fell him, "pause" presses the back key, which pauses the battle, and
 /// "giveup" then presses the pause menu's Give up, which asks whether to give the battle up, "log" plays the
-/// cards it can pay for, ends the turn and, on Dez's next turn, opens the combat log with L. "intro" does nothing.
+/// cards it can pay for, ends the turn and, on Dez's next turn, opens the combat log with L, "preview" picks up a card aimed at a sin and
+/// carries it onto the first sin, whose badge shows what the card would do there, "intent" rests the pointer on
+/// the first sin's intent for its note. "intro" does nothing.
 /// The script runs beside the battle, not in it, so a pause holds the battle and not the script.
 /// </summary>
 public sealed class BattleLook : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "pause", "giveup", "log"];
+    public static readonly IReadOnlyList<string> Names = ["intro", "fullhand", "drag", "pick", "viewer", "info", "refuse", "clear", "firstclear", "defeat", "pause", "giveup", "log", "preview", "intent"];
 
     public string look = "intro";
     public BattleScene scene = null!;
@@ -95,7 +97,7 @@ public sealed class BattleLook : Component
             // The window fades in over two seconds.
             yield return Wait.Until(() => driver.objDeadUI.ActiveInHierarchy && driver.objDeadUI.Alpha >= 0.99f);
         }
-        if (look is "fullhand" or "drag" or "pick")
+        if (look is "fullhand" or "drag" or "pick" or "preview")
         {
             int free = dez.HandSlots.Count(c => !c.Element.ActiveSelf);
             if (free > 0) yield return dez.StartSequence(nameof(StateCharacter.DrawCard), dez.DrawCard(free));
@@ -125,6 +127,13 @@ public sealed class BattleLook : Component
                 yield return null;
                 Tap(Key.Tab);
                 break;
+            case "preview" when target != null && hand.FindIndex(c => c.typeUse == StateCard.UseTarget.Monster) is >= 0 and var aimed:
+                // A card aimed at a sin, picked with its number key and carried onto the first sin with Tab.
+                Tap(BattleInput.NumberKeys[aimed]);
+                yield return null;
+                Tap(Key.Tab);
+                yield return Wait.Until(() => scene.Battle.Root.RequireComponent<ForecastView>().Shown != null);
+                break;
             case "viewer":
                 driver.ClickDeckView();
                 break;
@@ -144,6 +153,10 @@ public sealed class BattleLook : Component
                 Tap(Key.E);
                 yield return Wait.Until(() => driver.cntTurn > 1 && driver.CanPressEndTurn && !dez.trnFrize.ActiveInHierarchy);
                 Tap(CombatLog.ToggleKey);
+                break;
+            case "intent" when target != null:
+                // The pointer rests on the first sin's intent: its note tells what it will do and what Dez takes.
+                input.PointerMove(input.DesignToScreen(Flat(target.imgPattern.Element.WorldPosition)));
                 break;
             case "info" when target != null:
                 var at = input.DesignToScreen(Flat(target.PictureHolder.WorldPosition));

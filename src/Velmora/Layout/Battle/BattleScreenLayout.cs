@@ -43,6 +43,8 @@ public static class BattleScreenLayout
 
         BindInput(rt, parts, cursor, preview);
         PaceLayout.Build(rt, parts);
+        var forecast = ForecastLayout.Build(rt, parts, cursor, root.RequireComponent<BattleInput>());
+        navigator.Window("battle-preview", forecast.sinBadges[0].Parent!, BattleLook.Tour("preview"));
         navigator.Window("battle-viewer", driver.trnViewCard, BattleLook.Tour("viewer"));
         navigator.Window("battle-info", driver.trnInfo, BattleLook.Tour("info"));
         navigator.Window("battle-clear", driver.objWinUI, BattleLook.Tour("clear"));

@@ -95,8 +95,10 @@ public static class PopupsLayout
         }
 
         var action = Ui.Picture(rt, panel, "Action", "intent/0", left, -300, 72, 72).Element;
-        var line = Ui.Text(rt, action, "Line", "", 270, -14, 24, Ui.Colors.Text, 450, TextAlign.Left);
+        // The words of the next action run down from under their heading, however many lines they take.
+        var line = Ui.Text(rt, action, "Line", "", 270, 6, 24, Ui.Colors.Text, 450, TextAlign.Left);
         line.Element.Width = 450;
+        line.Pivot = TextPivot.Top;
         var heading = BattleUi.Local(rt, action, BattleTexts.NextAction, "Caption", 270, 22, 22, Ui.Colors.Gold, 450, TextAlign.Left);
         heading.Element.Width = 450;
 
