@@ -10,7 +10,7 @@ namespace Velmora.Battle;
 /// intent reads by its word as well as by its picture and colour. Texts are written only when the sin, its
 /// intent, the blind relic or the language changed.
 /// </summary>
-public sealed class SinCaption : Component
+public sealed class SinCaption : Component, IFollowsLanguage
 {
     /// <summary>Layout: the sin, its name label and the label beside its intent picture.</summary>
     public StateMonster monster = null!;
@@ -29,6 +29,9 @@ public sealed class SinCaption : Component
     }
 
     protected override void OnUpdate() => Refresh();
+
+    // Also while the battle is held (the pause menu), when no update runs.
+    public void LanguageChanged() => Refresh();
 
     /// <summary>The sin's name in the language in force, from its row of the monster table.</summary>
     public string SinName

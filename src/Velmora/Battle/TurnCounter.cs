@@ -5,7 +5,7 @@ using Velmora.Presentation;
 namespace Velmora.Battle;
 
 /// <summary>The battle's turn counter: Dez's turns so far in this battle, hidden before the first.</summary>
-public sealed class TurnCounter : Component
+public sealed class TurnCounter : Component, IFollowsLanguage
 {
     /// <summary>Layout: the driver that counts the turns, the panel and its label.</summary>
     public BattleManager driver = null!;
@@ -14,6 +14,9 @@ public sealed class TurnCounter : Component
 
     int shown = -1;
     Singleton.Language? shownLanguage;
+
+    // Also while the battle is held (the pause menu), when no update runs.
+    public void LanguageChanged() => OnUpdate();
 
     protected override void OnUpdate()
     {

@@ -11,7 +11,7 @@ namespace Velmora.Combat;
 /// card's use is checked, its cost paid and its effects started. The cursor is a card face (border, icon,
 /// info, cost, name, burning mark) like every card view.
 /// </summary>
-public sealed class CardCursor : Component
+public sealed class CardCursor : Component, IFollowsLanguage
 {
     public const string HandZone = "Hand", MonsterTag = "Monster", CharacterTag = "Character";
     public static readonly Rgba LockWhite = Rgba.White;
@@ -50,6 +50,16 @@ public sealed class CardCursor : Component
     public static CardCursor? Instance => _instance != null && _instance.Element.Runtime == Runtime.Current ? _instance : null;
 
     protected override void OnCreated() => _instance = this;
+
+    /// <summary>A card held while the language switches: its face in the hand is written anew, and the cursor and
+    /// the info panel, copies of it, are copied again.</summary>
+    public void LanguageChanged()
+    {
+        if (trnCurrCard == null || currCard == null || !Element.ActiveSelf) return;
+        currCard.LanguageChanged();
+        CardFace.Copy(trnCurrCard, Element);
+        if (infoCard.ChildCount > ControlCard.InfoFace) CardFace.Copy(trnCurrCard, infoCard.GetChild(ControlCard.InfoFace));
+    }
 
     /// <summary>The cursor's burning mark (part 4 of its face).</summary>
     Element? BurnMark => Element.ChildCount > 4 ? Element.GetChild(4) : null;
