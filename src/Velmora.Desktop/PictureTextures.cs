@@ -48,12 +48,16 @@ public sealed class PictureTextures : IDisposable
                 log.Warn($"There is no picture named \"{name}\"; it is left out.");
                 return null;
             }
-            e.Load = Task.Run(() => MipChain.From(art.LoadPicture(name)));
+            e.Load = Load(name);
         }
         if (e.Texture != null || e.Missing) return e.Texture;
         if (e.Load is { IsCompleted: true } load) Upload(name, e, load);
         return e.Texture;
     }
+
+    // Apart from Get, which runs for every picture every frame: a lambda there would capture its parameter, and
+    // the closure would be made on every call, not only on the first.
+    Task<MipChain> Load(string name) => Task.Run(() => MipChain.From(art.LoadPicture(name)));
 
     /// <summary>Starts the picture's load when it has not begun; true once its texture is up or there is none to make.</summary>
     public bool IsReady(string name)

@@ -150,7 +150,21 @@ public sealed class SequenceScheduler
     List<Sequence> fixedWaiters = new();
     List<Sequence> spare = new();
 
-    internal SequenceScheduler(Runtime runtime) => Runtime = runtime;
+    internal SequenceScheduler(Runtime runtime)
+    {
+        Runtime = runtime;
+        // Made once: a lambda that reads the scheduler would otherwise be a new delegate every frame.
+        frameDue = s => s.stampFrame < Runtime.FrameCount && s.waitKind switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.Seconds => Runtime.Time >= s.resumeAt,
+            WaitKind.Condition => s.condition!(),
+            _ => false,
+        };
+        fixedDue = s => s.stampFixed < Runtime.FixedStepCount;
+    }
+
+    readonly Func<Sequence, bool> frameDue, fixedDue;
 
     internal Runtime Runtime { get; }
 
@@ -190,17 +204,11 @@ public sealed class SequenceScheduler
     }
 
     /// <summary>Sequences waiting for the next frame, for seconds or for a condition.</summary>
-    internal void RunFramePhase() => Run(ref frameWaiters, s => s.stampFrame < Runtime.FrameCount && s.waitKind switch
-    {
-        WaitKind.NextFrame => true,
-        WaitKind.Seconds => Runtime.Time >= s.resumeAt,
-        WaitKind.Condition => s.condition!(),
-        _ => false,
-    });
+    internal void RunFramePhase() => Run(ref frameWaiters, frameDue);
 
     internal void RunEndOfFramePhase() => Run(ref endWaiters, _ => true);
 
-    internal void RunFixedPhase() => Run(ref fixedWaiters, s => s.stampFixed < Runtime.FixedStepCount);
+    internal void RunFixedPhase() => Run(ref fixedWaiters, fixedDue);
 
     void Run(ref List<Sequence> list, Func<Sequence, bool> due)
     {
