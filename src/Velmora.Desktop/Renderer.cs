@@ -54,6 +54,7 @@ public sealed class Renderer : IDisposable
     /// cleared (it sets the render target again).</summary>
     public void Prepare()
     {
+        LoadedGarbage.CollectIfDue();
         labels.Prepare(fonts);
         layers.Prepare();
     }
@@ -85,6 +86,7 @@ public sealed class Renderer : IDisposable
         batch.ResetCounters();
         VisibleGlyphs = kept = 0;
         labels.NextFrame();
+        pictures.NextFrame();
         scissor = canvas;
         batch.Begin(canvas);
         DrawTree(rt.Root, Affine.Identity, canvas, 1);
