@@ -192,12 +192,14 @@ public sealed class LayerComposites : IDisposable
         batch.Begin(whole);
         // The element's units to the picture's pixels: top-left origin, y down, as on the screen.
         var toPicture = new Affine(ppu, 0, 0, -ppu, -minX * ppu, (minY + c.Bounds.H) * ppu);
+        renderer.drawingLayers = true;
         for (int i = 0; i < c.Layers.Length; i++)
         {
             var l = c.Layers[i];
             if (!l.Shown || l.Alpha <= 0) continue;
             renderer.DrawImage(c.Element.GetChild(i).GetComponent<Image>()!, toPicture * l.Local, l.Alpha, whole);
         }
+        renderer.drawingLayers = false;
         batch.Flush();
         c.Ready = true;
     }
