@@ -164,7 +164,8 @@ public sealed class LabelTextures : IDisposable
     /// target in place is set again afterwards, which clears it.</summary>
     public void Prepare(Fonts fonts)
     {
-        if (pending.Count == 0 && pendingPictures.Count == 0 && whiteReady) return;
+        // The texture is made with the first label (the white block with it): a screen without text needs none.
+        if (pending.Count == 0 && pendingPictures.Count == 0) return;
         var previous = device.GetRenderTargets();
         atlas ??= NewAtlas();
         device.SetRenderTarget(atlas);
