@@ -291,6 +291,7 @@ public sealed class TriggerSystem
     readonly List<TriggerZone> stepZones = new();
     readonly List<Element> gone = new();
     readonly Stack<HashSet<TriggerZone>> spareSets = new();
+    int telling;
 
     /// <summary>Reports one body's overlaps now, between fixed steps: for a decision that must not wait for the
     /// next step, such as a drop that comes in the same frame as the move that brought the body there.</summary>
@@ -303,16 +304,24 @@ public sealed class TriggerSystem
     {
         var rect = body.WorldRect;
         overlapping.TryGetValue(body, out var before);
-        var now = spareSets.Count > 0 ? spareSets.Pop() : new HashSet<TriggerZone>();
+        // A listener that asks for overlaps while it is being told of some gets sets of its own: the reused ones
+        // are still being walked.
+        bool nested = telling > 0;
+        var now = !nested && spareSets.Count > 0 ? spareSets.Pop() : new HashSet<TriggerZone>();
         now.Clear();
         foreach (var z in liveZones)
             if (z.Element != body && z.Element.WorldRect.Overlaps(rect)) now.Add(z);
-        foreach (var z in now) Tell(body, z, stay: true);
-        if (before != null)
-            foreach (var z in before)
-                if (!now.Contains(z)) Tell(body, z, stay: false);
+        telling++;
+        try
+        {
+            foreach (var z in now) Tell(body, z, stay: true);
+            if (before != null)
+                foreach (var z in before)
+                    if (!now.Contains(z)) Tell(body, z, stay: false);
+        }
+        finally { telling--; }
         overlapping[body] = now;
-        if (before != null) spareSets.Push(before);
+        if (before != null && !nested) spareSets.Push(before);
     }
 
     void Tell(Element body, TriggerZone zone, bool stay)
