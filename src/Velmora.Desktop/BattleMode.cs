@@ -52,14 +52,22 @@ public static class BattleMode
         return report.invariantBreaks == 0 && report.progressLost.Count == 0 && report.relicsRestored && report.stoppedBecause == null ? 0 : 1;
     }
 
-    /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.</summary>
+    /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.
+    /// Its runs are shared out among <see cref="LaunchOptions.Jobs"/> processes of this program (all cores by
+    /// default, one when the events are written), whose reports add up to the one a single process gives.</summary>
     public static int RunSim(LaunchOptions options, IEventSink events, TableTexts? tables = null)
     {
         var cards = options.Cards != null && CommandLine.TryCards(options.Cards, out var list) ? list : null;
-        var sim = new SimOptions(options.SimStage, options.Runs, options.Seed ?? 1, options.Deck) { Cards = cards, Tables = tables, Events = events };
+        var sim = new SimOptions(options.SimStage, options.Runs, options.Seed ?? 1, options.Deck)
+        {
+            Cards = cards, Tables = tables, Events = events, FirstRun = options.FirstRun,
+        };
+        int jobs = options.Jobs ?? (options.EventsFile != null ? 1 : Environment.ProcessorCount);
         try
         {
-            var report = BattleSim.Run(sim, Console.Error);
+            var parts = SimRuns.Split(sim, jobs);
+            var report = parts.Count == 1 ? BattleSim.Run(sim, Console.Error) : SimProcesses.Run(options, sim, parts);
+            if (report == null) return 1;
             Console.WriteLine(report.ToJson());
             return 0;
         }

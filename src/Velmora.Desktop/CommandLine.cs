@@ -43,6 +43,10 @@ public sealed record LaunchOptions
     public bool Sim { get; init; }
     public int SimStage { get; init; }
     public int Runs { get; init; } = 100;
+    /// <summary>Processes the simulation's runs are shared out among; all cores when null (one with an event log).</summary>
+    public int? Jobs { get; init; }
+    /// <summary>The index of the simulation's first run (the part of a longer simulation one of its processes plays).</summary>
+    public int FirstRun { get; init; }
     /// <summary>A deck for the simulation, card ids separated by commas, in place of the chosen deck.</summary>
     public string? Cards { get; init; }
     /// <summary>Play the campaign headless from a new save through this many chapters and print one JSON object.</summary>
@@ -94,6 +98,8 @@ public static class CommandLine
           --dev                  a developer's start: the lobby shows its test commands (their changes are not kept)
           --sim                  play a stage headless with a bot and print one JSON object:
                                    --stage N --runs R (default 100) --seed S [--deck K] [--cards 0,34,...]
+                                   [--jobs N] (processes side by side, default all cores; the same results
+                                   as one, each run seeded from S and its index) [--first-run K] (start at run K)
           --sim-campaign         play the campaign headless from a new save and print one JSON object:
                                    --chapters N (1-7) --seed S [--save FILE] [--story]
                                    (--story: the bot watches the prologue and the epilogue to their
@@ -201,6 +207,14 @@ public static class CommandLine
                     o = o with { Runs = runs };
                     runsGiven = true;
                     break;
+                case "--jobs":
+                    if (!TryInt(Value(), 1, 256, out int jobs)) return Fail($"{arg} needs a number of processes from 1 to 256.");
+                    o = o with { Jobs = jobs };
+                    break;
+                case "--first-run":
+                    if (!TryInt(Value(), 0, 1_000_000, out int firstRun)) return Fail($"{arg} needs a run index from 0 to 1000000.");
+                    o = o with { FirstRun = firstRun };
+                    break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, int.MaxValue, out int seed)) return Fail($"{arg} needs a whole number.");
                     o = o with { Seed = seed };
@@ -255,7 +269,7 @@ public static class CommandLine
             if (!runsGiven) return Fail("--sim-challenge needs --runs R.");
             if (o.Seed == null) return Fail("--sim-challenge needs --seed S.");
             if (o.BattleStage != null || o.ScreenshotFile != null || o.BenchSeconds != null || o.GalleryDir != null || o.TourDir != null || o.Look != null
-                || o.SimStage != 0 || o.Cards != null || deckGiven || o.CampaignChapters != null)
+                || o.SimStage != 0 || o.Cards != null || deckGiven || o.CampaignChapters != null || o.Jobs != null || o.FirstRun != 0)
                 return Fail("--sim-challenge takes only --runs, --seed, --save and --events.");
             return new ParseResult(o with { SimChallenge = true }, null, false);
         }
@@ -263,7 +277,7 @@ public static class CommandLine
         {
             if (o.CampaignChapters == null) return Fail("--sim-campaign needs --chapters N.");
             if (o.Seed == null) return Fail("--sim-campaign needs --seed S.");
-            if (o.Sim || o.BattleStage != null || o.ScreenshotFile != null || o.BenchSeconds != null || o.GalleryDir != null || o.Look != null || o.SimStage != 0 || runsGiven || o.Cards != null || deckGiven)
+            if (o.Sim || o.BattleStage != null || o.ScreenshotFile != null || o.BenchSeconds != null || o.GalleryDir != null || o.Look != null || o.SimStage != 0 || runsGiven || o.Cards != null || deckGiven || o.Jobs != null || o.FirstRun != 0)
                 return Fail("--sim-campaign takes only --chapters, --seed, --save and --story.");
             return new ParseResult(o, null, false);
         }
@@ -275,10 +289,12 @@ public static class CommandLine
             if (o.Seed == null) return Fail("--sim needs --seed S.");
             if (o.BattleStage != null || o.ScreenshotFile != null || o.BenchSeconds != null || o.GalleryDir != null || o.Look != null)
                 return Fail("--sim runs without a window: it does not go with --battle, --look, --screenshot, --bench or --gallery.");
+            if (o.Jobs > 1 && o.EventsFile != null) return Fail("--events writes one process's events: it goes with --jobs 1 only.");
         }
         else
         {
-            if (o.SimStage != 0 || runsGiven || o.Cards != null) return Fail("--stage, --runs and --cards only go with --sim.");
+            if (o.SimStage != 0 || o.Jobs != null || o.FirstRun != 0 || o.Cards != null || runsGiven)
+                return Fail("--stage, --runs, --jobs, --first-run and --cards only go with --sim.");
             if (deckGiven && o.BattleStage == null) return Fail("--deck only goes with --battle or --sim.");
             if (o.Look != null && o.BattleStage == null) return Fail("--look only goes with --battle.");
         }

@@ -11,7 +11,9 @@ namespace Velmora.Desktop;
 /// quads per letter when drawn from the font (eight offset copies for the outline, then the letters); from here it
 /// is one quad per label. A label is drawn from the font the first frame it shows (or after it changes) and put
 /// here before the next frame, when no frame is being drawn, so switching render targets never wipes a frame.
-/// When the texture is full it starts over with the labels in use.
+/// When the texture is full it starts over with the labels in use. Small pictures are kept here too, each at the
+/// size it is drawn once it has held that size for a while, and a white block for flat colours: the hand, the
+/// buttons and their texts then come from one texture, drawn in a few calls instead of one per picture.
 /// </summary>
 public sealed class LabelTextures : IDisposable
 {
@@ -25,8 +27,30 @@ public sealed class LabelTextures : IDisposable
     /// from the font until it has held still this long: keeping it would cost more than it saves.</summary>
     const int SettleFrames = 30;
 
+    /// <summary>Pictures drawn larger than this on a side are drawn from their own textures.</summary>
+    const int MaxPictureSide = 512;
+
+    /// <summary>The share of the texture kept pictures may take, so that labels always find room.</summary>
+    const int PictureBudget = AtlasSize * AtlasSize / 2;
+
+    /// <summary>The white block's side; its middle is sampled, far from its edges.</summary>
+    const int WhiteSide = 4;
+
     readonly GraphicsDevice device;
     readonly QuadBatch batch;
+    readonly Dictionary<(Texture2D, int, int), Kept> pictures = new();
+    readonly Dictionary<Image, (Texture2D Texture, int W, int H, int Since)> sizes = new(ReferenceEqualityComparer.Instance);
+    readonly List<Kept> pendingPictures = new();
+    int pictureArea;
+    bool whiteReady;
+
+    /// <summary>A picture at one size, and where it is.</summary>
+    sealed class Kept
+    {
+        public required Texture2D Source;
+        public Rectangle Slot;
+        public bool Ready;
+    }
     readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> pending = new();
     RenderTarget2D? atlas;
@@ -56,10 +80,14 @@ public sealed class LabelTextures : IDisposable
             FontSize == l.DrawnSize && Color == l.Color && Outline == l.OutlineColor && Align == l.Align;
     }
 
-    public LabelTextures(GraphicsDevice device, QuadBatch batch)
+    readonly Texture2D whiteSource;
+
+    public LabelTextures(GraphicsDevice device, QuadBatch batch, Texture2D white)
     {
         this.device = device;
         this.batch = batch;
+        whiteSource = white;
+        shelfX = shelfHeight = WhiteSide;
     }
 
     public Texture2D? Texture => atlas;
@@ -100,6 +128,31 @@ public sealed class LabelTextures : IDisposable
         return null;
     }
 
+    /// <summary>Where the picture is kept at <paramref name="width"/> by <paramref name="height"/> pixels, or null (then
+    /// it is drawn from its own texture, and kept once the image has been drawn at that size for a while).</summary>
+    public Rectangle? FindPicture(Image image, Texture2D texture, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxPictureSide || height > MaxPictureSide || texture.IsDisposed) return null;
+        if (pictures.TryGetValue((texture, width, height), out var k)) return k.Ready ? k.Slot : null;
+        if (!sizes.TryGetValue(image, out var seen) || seen.Texture != texture || seen.W != width || seen.H != height)
+        {
+            // Images that come and go (effects) would otherwise be remembered for good.
+            if (sizes.Count >= MaxEntries) sizes.Clear();
+            sizes[image] = (texture, width, height, frame);
+            return null;
+        }
+        int area = (width + 2) * (height + 2);
+        if (frame - seen.Since < SettleFrames || pictureArea + area > PictureBudget) return null;
+        k = new Kept { Source = texture, Slot = new Rectangle(0, 0, width, height) };
+        pictures[(texture, width, height)] = k;
+        pictureArea += area;
+        pendingPictures.Add(k);
+        return null;
+    }
+
+    /// <summary>A region of plain white, for flat colours; null until it is in the texture.</summary>
+    public Rectangle? White => whiteReady ? new Rectangle(1, 1, WhiteSide - 2, WhiteSide - 2) : null;
+
     void Queue(Entry e)
     {
         if (e.Pending) return;
@@ -111,12 +164,14 @@ public sealed class LabelTextures : IDisposable
     /// target in place is set again afterwards, which clears it.</summary>
     public void Prepare(Fonts fonts)
     {
-        if (pending.Count == 0) return;
+        // The texture is made with the first label (the white block with it): a screen without text needs none.
+        if (pending.Count == 0 && pendingPictures.Count == 0) return;
         var previous = device.GetRenderTargets();
         atlas ??= NewAtlas();
         device.SetRenderTarget(atlas);
         Wipe();
         batch.Begin(new Rectangle(0, 0, AtlasSize, AtlasSize));
+        PaintPictures();
         bool startedOver = false;
         for (int i = 0; i < pending.Count; i++)
         {
@@ -134,6 +189,7 @@ public sealed class LabelTextures : IDisposable
                 foreach (var w in waiting) entries[w.Label] = w;
                 pending.AddRange(waiting);
                 Wipe();
+                PaintPictures();
                 i = -1;
                 continue;
             }
@@ -152,13 +208,62 @@ public sealed class LabelTextures : IDisposable
         return new RenderTarget2D(device, AtlasSize, AtlasSize, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
-    /// <summary>Forgets every label; the texture is cleared before anything is drawn into it again.</summary>
+    /// <summary>Forgets every label and picture; the texture is cleared before anything is drawn into it again.</summary>
     void StartOver()
     {
         entries.Clear();
         pending.Clear();
-        shelfX = shelfY = shelfHeight = 0;
+        pictures.Clear();
+        pendingPictures.Clear();
+        sizes.Clear();
+        pictureArea = 0;
+        whiteReady = false;
+        // The white block comes first, in the corner.
+        shelfX = shelfHeight = WhiteSide;
+        shelfY = 0;
         wipe = true;
+    }
+
+    /// <summary>The white block, then the pictures waiting, each copied at its size (the picture's own smaller
+    /// copies filter it down) into a place on the shelves with a clear pixel around it.</summary>
+    void PaintPictures()
+    {
+        if (!whiteReady)
+        {
+            batch.Add(whiteSource, new Vector2(0, 0), new Vector2(WhiteSide, 0), new Vector2(0, WhiteSide), new Vector2(WhiteSide, WhiteSide),
+                new Rectangle(0, 0, 1, 1), Color.White);
+            whiteReady = true;
+        }
+        foreach (var k in pendingPictures)
+        {
+            if (k.Source.IsDisposed || !Reserve(k.Slot.Width + 2, k.Slot.Height + 2, out var room))
+            {
+                pictures.Remove((k.Source, k.Slot.Width, k.Slot.Height));
+                continue;
+            }
+            k.Slot = new Rectangle(room.X + 1, room.Y + 1, k.Slot.Width, k.Slot.Height);
+            var r = k.Slot;
+            batch.Add(k.Source, new Vector2(r.Left, r.Top), new Vector2(r.Right, r.Top), new Vector2(r.Left, r.Bottom), new Vector2(r.Right, r.Bottom),
+                new Rectangle(0, 0, k.Source.Width, k.Source.Height), Color.White);
+            k.Ready = true;
+        }
+        pendingPictures.Clear();
+    }
+
+    /// <summary>A place on the shelves; false when the texture is full.</summary>
+    bool Reserve(int w, int h, out Rectangle room)
+    {
+        room = default;
+        if (shelfX + w > AtlasSize)
+        {
+            shelfY += shelfHeight;
+            shelfX = shelfHeight = 0;
+        }
+        if (shelfY + h > AtlasSize) return false;
+        room = new Rectangle(shelfX, shelfY, w, h);
+        shelfX += w;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return true;
     }
 
     void Wipe()
@@ -192,15 +297,8 @@ public sealed class LabelTextures : IDisposable
             e.TooLarge = true;
             return false;
         }
-        if (shelfX + w > AtlasSize)
-        {
-            shelfY += shelfHeight;
-            shelfX = shelfHeight = 0;
-        }
-        if (shelfY + h > AtlasSize) return false;
-        e.Slot = new Rectangle(shelfX, shelfY, w, h);
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
+        if (!Reserve(w, h, out var room)) return false;
+        e.Slot = room;
         return true;
     }
 

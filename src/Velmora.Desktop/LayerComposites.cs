@@ -86,7 +86,9 @@ public sealed class LayerComposites : IDisposable
                 c.Pending = true;
                 pending.Add(c);
             }
-            return false;
+            // Layers let go after their last painting come back from the cache in a frame or two: meanwhile the
+            // picture they made last stands in for them rather than an empty background.
+            if (c.Target == null || Arrived(c)) return false;
         }
         var b = c.Bounds;
         var target = c.Target!;
@@ -110,6 +112,7 @@ public sealed class LayerComposites : IDisposable
     /// frame, like <see cref="LabelTextures.Prepare"/>.</summary>
     public void Prepare()
     {
+        ReleaseComposedLayers();
         if (pending.Count == 0) return;
         var previous = device.GetRenderTargets();
         for (int i = pending.Count - 1; i >= 0; i--)
@@ -122,6 +125,25 @@ public sealed class LayerComposites : IDisposable
         }
         if (previous.Length == 0) device.SetRenderTarget(null);
         else device.SetRenderTargets(previous);
+    }
+
+    /// <summary>Frames a composed layer's own texture is kept unasked before it is let go.</summary>
+    const int KeepLayersFrames = 120;
+
+    int sinceRelease;
+
+    /// <summary>Once a picture holds them, the layers' own textures (full-screen pictures, the largest there are) are
+    /// only needed to paint it again: those nothing else has drawn for a while are let go.</summary>
+    void ReleaseComposedLayers()
+    {
+        if (++sinceRelease < KeepLayersFrames) return;
+        sinceRelease = 0;
+        foreach (var c in composites.Values)
+        {
+            if (!c.Ready) continue;
+            foreach (var l in c.Layers)
+                if (l.Picture != null && pictures.UnusedFor(l.Picture.Name, KeepLayersFrames)) pictures.Release(l.Picture.Name);
+        }
     }
 
     void Drop(int i)
@@ -170,12 +192,14 @@ public sealed class LayerComposites : IDisposable
         batch.Begin(whole);
         // The element's units to the picture's pixels: top-left origin, y down, as on the screen.
         var toPicture = new Affine(ppu, 0, 0, -ppu, -minX * ppu, (minY + c.Bounds.H) * ppu);
+        renderer.drawingLayers = true;
         for (int i = 0; i < c.Layers.Length; i++)
         {
             var l = c.Layers[i];
             if (!l.Shown || l.Alpha <= 0) continue;
             renderer.DrawImage(c.Element.GetChild(i).GetComponent<Image>()!, toPicture * l.Local, l.Alpha, whole);
         }
+        renderer.drawingLayers = false;
         batch.Flush();
         c.Ready = true;
     }

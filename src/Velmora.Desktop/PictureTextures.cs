@@ -21,6 +21,24 @@ public sealed class PictureTextures : IDisposable
         public Task<MipChain>? Load;
         public Texture2D? Texture;
         public bool Missing;
+        /// <summary>The frame the texture was last asked for.</summary>
+        public int AskedAt;
+    }
+
+    int frame;
+
+    /// <summary>Counts frames, for telling which textures have gone unused.</summary>
+    public void NextFrame() => frame++;
+
+    /// <summary>True when the picture's texture is up and has not been asked for in <paramref name="frames"/> frames.</summary>
+    public bool UnusedFor(string name, int frames) =>
+        entries.TryGetValue(name, out var e) && e.Texture != null && frame - e.AskedAt >= frames;
+
+    /// <summary>Lets a texture go (it is made again from the picture cache if it is asked for later).</summary>
+    public void Release(string name)
+    {
+        if (!entries.Remove(name, out var e)) return;
+        e.Texture?.Dispose();
     }
 
     public PictureTextures(GraphicsDevice device, IArtSource art, ILog log)
@@ -48,12 +66,17 @@ public sealed class PictureTextures : IDisposable
                 log.Warn($"There is no picture named \"{name}\"; it is left out.");
                 return null;
             }
-            e.Load = Task.Run(() => MipChain.From(art.LoadPicture(name)));
+            e.Load = Load(name);
         }
+        e.AskedAt = frame;
         if (e.Texture != null || e.Missing) return e.Texture;
         if (e.Load is { IsCompleted: true } load) Upload(name, e, load);
         return e.Texture;
     }
+
+    // Apart from Get, which runs for every picture every frame: a lambda there would capture its parameter, and
+    // the closure would be made on every call, not only on the first.
+    Task<MipChain> Load(string name) => Task.Run(() => MipChain.From(art.LoadPicture(name)));
 
     /// <summary>Starts the picture's load when it has not begun; true once its texture is up or there is none to make.</summary>
     public bool IsReady(string name)
@@ -90,6 +113,9 @@ public sealed class PictureTextures : IDisposable
         e.Texture = tex;
         // The pixels live on the graphics side now; the finished load would otherwise hold them for good.
         e.Load = null;
+        long bytes = 0;
+        foreach (var level in chain.Levels) bytes += level.Length;
+        LoadedGarbage.Released(bytes);
     }
 
     public void Dispose()

@@ -183,7 +183,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
             {
                 device.ScissorRectangle = run.Clip;
                 device.Textures[0] = run.Texture;
-                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, run.First * 4, 0, run.Count * 2);
+                // The run is reached through the index buffer, which counts on through every quad held, rather than
+                // by a base vertex: a new base vertex makes the driver lay the vertex attributes out again, a call.
+                device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, run.First * 6, run.Count * 2);
                 Recording?.Add(run.Texture, run.Clip, vertices, run.First, run.Count);
                 DrawCalls++;
             }

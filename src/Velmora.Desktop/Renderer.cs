@@ -32,7 +32,7 @@ public sealed class Renderer : IDisposable
         pictures = new PictureTextures(device, art, log);
         this.fonts = fonts;
         batch = new QuadBatch(device);
-        labels = new LabelTextures(device, batch);
+        labels = new LabelTextures(device, batch, pictures.White);
         layers = new LayerComposites(device, batch, pictures, this);
     }
 
@@ -54,6 +54,7 @@ public sealed class Renderer : IDisposable
     /// cleared (it sets the render target again).</summary>
     public void Prepare()
     {
+        LoadedGarbage.CollectIfDue();
         labels.Prepare(fonts);
         layers.Prepare();
     }
@@ -85,6 +86,7 @@ public sealed class Renderer : IDisposable
         batch.ResetCounters();
         VisibleGlyphs = kept = 0;
         labels.NextFrame();
+        pictures.NextFrame();
         scissor = canvas;
         batch.Begin(canvas);
         DrawTree(rt.Root, Affine.Identity, canvas, 1);
@@ -161,8 +163,33 @@ public sealed class Renderer : IDisposable
         Clip(clip);
         Vector2 tl = Corner(toScreen, x0, y1), tr = Corner(toScreen, x1, y1), bl = Corner(toScreen, x0, y0), br = Corner(toScreen, x1, y0);
         if (Outside(clip, tl, tr, bl, br)) return;
-        batch.Add(texture, tl, tr, bl, br, src, Premultiply(image.Color, a));
+        var color = Premultiply(image.Color, a);
+        // Flat colours and whole small pictures come from the kept texture when they are there (see LabelTextures).
+        if (labels.Texture is { } atlas && !drawingLayers)
+        {
+            if (solid && labels.White is { } white)
+            {
+                batch.Add(atlas, tl, tr, bl, br, white, color);
+                return;
+            }
+            if (!solid && fill >= 1 && labels.FindPicture(image, texture, (int)MathF.Round(Vector2.Distance(tl, tr)),
+                    (int)MathF.Round(Vector2.Distance(tl, bl))) is { } slot)
+            {
+                // Kept at the size it is drawn: upright, it lands on whole pixels and is copied, not filtered again.
+                if (MathF.Abs(tr.Y - tl.Y) < 1e-3f && MathF.Abs(bl.X - tl.X) < 1e-3f)
+                {
+                    var snap = new Vector2(MathF.Round(MathF.Min(tl.X, tr.X)) - MathF.Min(tl.X, tr.X), MathF.Round(MathF.Min(tl.Y, bl.Y)) - MathF.Min(tl.Y, bl.Y));
+                    tl += snap; tr += snap; bl += snap; br += snap;
+                }
+                batch.Add(atlas, tl, tr, bl, br, slot, color);
+                return;
+            }
+        }
+        batch.Add(texture, tl, tr, bl, br, src, color);
     }
+
+    /// <summary>Set while a composed background is painted: its layers are drawn from their own textures.</summary>
+    internal bool drawingLayers;
 
     internal static Vector2 Corner(Affine m, float x, float y)
     {

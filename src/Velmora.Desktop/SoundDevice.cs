@@ -98,6 +98,9 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
         var bytes = new byte[pcm.Samples.Length * 2];
         Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);
         c.Effect = new SoundEffect(bytes, pcm.SampleRate, pcm.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        // The driver has its own copy now: neither the samples (held by the finished load) nor the bytes are needed.
+        c.Load = null;
+        LoadedGarbage.Released(bytes.Length * 2L);
         return c.Effect;
     }
 

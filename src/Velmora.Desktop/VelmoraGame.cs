@@ -419,6 +419,12 @@ public sealed class VelmoraGame : Game
         Field("coveredScreens", counts.CoveredScreens, "0.00");
         Field("allocatedBytesPerFrame", allocations.Median, "0");
         Field("startupMs", startupMs ?? double.NaN, "0");
+        if (SaveBench.Measure(runtime) is { } save)
+        {
+            Console.WriteLine($"  a full save ({save.Keys} values) with its flush: median {save.MedianMs:0.000} ms, at most {save.MaxMs:0.000} ms");
+            Field("saveKeys", save.Keys, "0");
+            Field("saveFlushMedianMs", save.MedianMs);
+        }
         if (floorFrame != null)
         {
             Console.WriteLine($"  bare replay of one frame's {floorFrame.Calls.Count} draw calls: main thread median {floorCpuTimes.Median:0.000} ms, " +

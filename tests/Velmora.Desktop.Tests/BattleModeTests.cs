@@ -20,6 +20,7 @@ public class BattleModeTests : IDisposable
         { "--battle 1 --look fullhand --bench 10", new LaunchOptions { BattleStage = 1, Look = "fullhand", BenchSeconds = 10 } },
         { "--sim --stage 4 --runs 500 --seed -2", new LaunchOptions { Sim = true, SimStage = 4, Runs = 500, Seed = -2 } },
         { "--sim --stage 9 --seed 1 --deck 2 --cards 0,34,0", new LaunchOptions { Sim = true, SimStage = 9, Seed = 1, Deck = 2, Cards = "0,34,0" } },
+        { "--sim --stage 1 --seed 3 --runs 40 --jobs 6 --first-run 80", new LaunchOptions { Sim = true, SimStage = 1, Seed = 3, Runs = 40, Jobs = 6, FirstRun = 80 } },
         { "--sim-campaign --chapters 2 --seed 4 --save c.db", new LaunchOptions { CampaignChapters = 2, Seed = 4, SaveFile = "c.db" } },
         { "--sim --stage 2 --seed 1 --events e.jsonl", new LaunchOptions { Sim = true, SimStage = 2, Seed = 1, EventsFile = "e.jsonl" } },
         { "--sim-campaign --chapters 1 --seed 2 --events e.jsonl", new LaunchOptions { CampaignChapters = 1, Seed = 2, EventsFile = "e.jsonl" } },
@@ -51,7 +52,11 @@ public class BattleModeTests : IDisposable
     [InlineData("--sim --stage 3 --seed 1 --runs 0", "--runs needs")]
     [InlineData("--sim --stage 3 --seed 1 --battle 3", "does not go with --battle")]
     [InlineData("--sim --stage 3 --seed 1 --screenshot a.png", "does not go with")]
-    [InlineData("--stage 3", "--stage, --runs and --cards only go with --sim")]
+    [InlineData("--stage 3", "--stage, --runs, --jobs, --first-run and --cards only go with --sim")]
+    [InlineData("--jobs 4", "only go with --sim")]
+    [InlineData("--sim --stage 3 --seed 1 --jobs 0", "--jobs needs a number of processes")]
+    [InlineData("--sim --stage 3 --seed 1 --jobs 2 --events e.jsonl", "--events writes one process's events")]
+    [InlineData("--sim --stage 3 --seed 1 --first-run -1", "--first-run needs")]
     [InlineData("--sim --stage 3 --seed 1 --cards 0,999", "--cards needs")]
     [InlineData("--sim --stage 3 --seed 1 --cards 1,,2", "--cards needs")]
     [InlineData("--sim-campaign --seed 1", "--sim-campaign needs --chapters N")]
@@ -85,6 +90,24 @@ public class BattleModeTests : IDisposable
         Assert.Equal(0, root.GetProperty("invariantBreaks").GetInt32());
         Assert.True(root.GetProperty("meanTurns").GetDouble() > 0);
         Assert.True(root.GetProperty("cardsPlayedByKind").EnumerateObject().Any());
+    }
+
+    /// <summary>Three processes side by side report what one process playing every run reports.</summary>
+    [Fact]
+    public void The_simulation_shared_out_among_processes_gives_the_results_of_one()
+    {
+        var noWindow = new Dictionary<string, string> { ["DISPLAY"] = "" };
+        string Report(string jobs)
+        {
+            var r = DesktopProcess.Run(["--sim", "--stage", "2", "--runs", "7", "--seed", "5", "--jobs", jobs], noWindow);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            var lines = r.Stdout.Trim().Split('\n');
+            Assert.Single(lines);
+            return System.Text.RegularExpressions.Regex.Replace(lines[0], "\"(battlesPerSecond|wallSeconds)\":[0-9.]*", "");
+        }
+        var one = Report("1");
+        Assert.Contains("\"runs\":7", one);
+        Assert.Equal(one, Report("3"));
     }
 
     [Fact]

@@ -35,6 +35,11 @@ public class BenchTests : IDisposable
         double covered = bench.GetProperty("coveredScreens").GetDouble();
         Assert.InRange(covered, 1.0, 2.1);
         Assert.True(bench.GetProperty("quads").GetInt32() < 400, $"{bench.GetProperty("quads")} quads a frame");
+        // Small pictures, flat colours and texts share one texture: a picture per call made about ninety calls.
+        int calls = bench.GetProperty("drawCalls").GetInt32();
+        Assert.True(calls <= 20, $"{calls} draw calls a frame");
+        // The median frame, drawing included, makes no garbage.
+        Assert.Equal(0, bench.GetProperty("allocatedBytesPerFrame").GetInt32());
     }
 
     [NeedsDisplayFact]

@@ -126,8 +126,40 @@ public sealed partial class StateCharacter : Component
         }
     }
 
-    /// <summary>The cards in hand: the shown slots, in slot order.</summary>
-    public IEnumerable<StateCard> Hand => HandSlots.Where(c => c.Element.ActiveSelf);
+    /// <summary>The cards in hand: the shown slots, in slot order. A foreach over it allocates nothing (the hover
+    /// reads it every frame); it is an ordinary sequence for the rest.</summary>
+    public ShownCards Hand => new(trnCards);
+
+    public readonly struct ShownCards(Element slots) : IEnumerable<StateCard>
+    {
+        public Enumerator GetEnumerator() => new(slots);
+        IEnumerator<StateCard> IEnumerable<StateCard>.GetEnumerator() => GetEnumerator();
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator(Element slots) : IEnumerator<StateCard>
+        {
+            int index = -1;
+            public StateCard Current { get; private set; } = null!;
+            object IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                while (++index < slots.ChildCount)
+                {
+                    var child = slots.GetChild(index);
+                    if (child.ActiveSelf && child.GetComponent<StateCard>() is { } card)
+                    {
+                        Current = card;
+                        return true;
+                    }
+                }
+                return false;
+            }
+
+            public void Reset() => index = -1;
+            public void Dispose() { }
+        }
+    }
 
     protected override void OnCreated() => character = this;
 

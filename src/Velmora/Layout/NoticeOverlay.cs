@@ -37,8 +37,14 @@ public static class NoticeOverlay
 
         protected override void OnUpdate()
         {
+            if (Runtime.Store.Notices.Count != shown) ShowFresh();
+        }
+
+        // Apart from OnUpdate, which runs every frame: the lambda's closure is made on entry to the method that
+        // holds it.
+        void ShowFresh()
+        {
             var notices = Runtime.Store.Notices;
-            if (notices.Count == shown) return;
             bool korean = Korean(Runtime);
             var fresh = notices.Skip(shown).ToList();
             shown = notices.Count;

@@ -283,12 +283,25 @@ public sealed class TriggerSystem
     internal void Step()
     {
         if (bodies.Count == 0) return;
-        var liveZones = zones.FindAll(z => z.IsLive);
+        // Every fixed step runs this: the lists and sets are kept and reused, so that a steady frame allocates nothing.
+        stepZones.Clear();
+        foreach (var z in zones) if (z.IsLive) stepZones.Add(z);
         foreach (var b in bodies)
-            if (b.IsLive) Overlap(b.Element, liveZones);
+            if (b.IsLive) Overlap(b.Element, stepZones);
         // A body that was hidden leaves silently: its components are not live to hear it.
-        foreach (var gone in overlapping.Keys.Where(b => !b.ActiveInHierarchy).ToList()) overlapping.Remove(gone);
+        foreach (var body in overlapping.Keys) if (!body.ActiveInHierarchy) gone.Add(body);
+        foreach (var body in gone)
+        {
+            spareSets.Push(overlapping[body]);
+            overlapping.Remove(body);
+        }
+        gone.Clear();
     }
+
+    readonly List<TriggerZone> stepZones = new();
+    readonly List<Element> gone = new();
+    readonly Stack<HashSet<TriggerZone>> spareSets = new();
+    int telling;
 
     /// <summary>Reports one body's overlaps now, between fixed steps: for a decision that must not wait for the
     /// next step, such as a drop that comes in the same frame as the move that brought the body there.</summary>
@@ -301,19 +314,33 @@ public sealed class TriggerSystem
     {
         var rect = body.WorldRect;
         overlapping.TryGetValue(body, out var before);
-        var now = new HashSet<TriggerZone>();
+        // A listener that asks for overlaps while it is being told of some gets sets of its own: the reused ones
+        // are still being walked.
+        bool nested = telling > 0;
+        var now = !nested && spareSets.Count > 0 ? spareSets.Pop() : new HashSet<TriggerZone>();
+        now.Clear();
         foreach (var z in liveZones)
             if (z.Element != body && z.Element.WorldRect.Overlaps(rect)) now.Add(z);
-        foreach (var z in now) Tell(body, c => c.CallTriggerStay(z));
-        if (before != null)
-            foreach (var z in before)
-                if (!now.Contains(z)) Tell(body, c => c.CallTriggerExit(z));
+        telling++;
+        try
+        {
+            foreach (var z in now) Tell(body, z, stay: true);
+            if (before != null)
+                foreach (var z in before)
+                    if (!now.Contains(z)) Tell(body, z, stay: false);
+        }
+        finally { telling--; }
         overlapping[body] = now;
+        if (before != null && !nested) spareSets.Push(before);
     }
 
-    void Tell(Element body, Action<Component> call)
+    void Tell(Element body, TriggerZone zone, bool stay)
     {
         foreach (var c in body.Components)
-            if (c.IsLive && listeners.Contains(c)) call(c);
+            if (c.IsLive && listeners.Contains(c))
+            {
+                if (stay) c.CallTriggerStay(zone);
+                else c.CallTriggerExit(zone);
+            }
     }
 }

@@ -19,7 +19,7 @@ public sealed class KeyValueStore : IDisposable
     readonly ILog? log;
     readonly SaveDisk disk;
     SqliteConnection? connection;
-    SqliteCommand? upsert, delete;
+    SqliteCommand? upsert, upsertBatch, delete;
     /// <summary>Set while the save is open read-only: writes wait until the disk lets them through.</summary>
     bool readOnly;
     /// <summary>Failed flushes in a row, and flushes left to skip before the next try.</summary>
@@ -360,6 +360,16 @@ public sealed class KeyValueStore : IDisposable
         dirty[key] = value;
     }
 
+    /// <summary>Counts every stored value as changed, so that the next flush writes the whole save (what a save of
+    /// every value costs: the bench measures it).</summary>
+    public void MarkAllChanged()
+    {
+        foreach (var (key, value) in values) dirty[key] = value;
+    }
+
+    /// <summary>Values waiting for the next flush.</summary>
+    public int ChangedCount => dirty.Count;
+
     /// <summary>
     /// Writes every change since the last flush in one transaction. A write that fails is kept for later, said
     /// once, and tried again after a wait that doubles with each failure (counted in flushes, one a frame), so a
@@ -377,23 +387,33 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             using var tx = connection.BeginTransaction();
-            upsert ??= Prepare("INSERT INTO kv (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value", true);
+            upsert ??= PrepareUpsert(1);
+            upsertBatch ??= PrepareUpsert(UpsertBatch);
             delete ??= Prepare("DELETE FROM kv WHERE key = $k", false);
             upsert.Transaction = tx;
+            upsertBatch.Transaction = tx;
             delete.Transaction = tx;
+            // The changed values go in batches of rows a statement: a statement costs far more than a row.
+            int held = 0;
             foreach (var (key, value) in dirty)
             {
                 if (value == null)
                 {
-                    delete.Parameters["$k"].Value = key;
+                    delete.Parameters[0].Value = key;
                     delete.ExecuteNonQuery();
+                    continue;
                 }
-                else
-                {
-                    upsert.Parameters["$k"].Value = key;
-                    upsert.Parameters["$v"].Value = value;
-                    upsert.ExecuteNonQuery();
-                }
+                upsertBatch.Parameters[held * 2].Value = key;
+                upsertBatch.Parameters[held * 2 + 1].Value = value;
+                if (++held < UpsertBatch) continue;
+                upsertBatch.ExecuteNonQuery();
+                held = 0;
+            }
+            for (int i = 0; i < held; i++)
+            {
+                upsert.Parameters[0].Value = upsertBatch.Parameters[i * 2].Value;
+                upsert.Parameters[1].Value = upsertBatch.Parameters[i * 2 + 1].Value;
+                upsert.ExecuteNonQuery();
             }
             tx.Commit();
             dirty.Clear();
@@ -444,6 +464,24 @@ public sealed class KeyValueStore : IDisposable
         return true;
     }
 
+    /// <summary>Rows written by one statement of a flush.</summary>
+    const int UpsertBatch = 50;
+
+    SqliteCommand PrepareUpsert(int rows)
+    {
+        var cmd = connection!.CreateCommand();
+        var sql = new System.Text.StringBuilder("INSERT INTO kv (key, value) VALUES ");
+        for (int i = 0; i < rows; i++)
+        {
+            sql.Append(i == 0 ? "" : ", ").Append("($k").Append(i).Append(", $v").Append(i).Append(')');
+            cmd.Parameters.Add(new SqliteParameter("$k" + i, SqliteType.Text));
+            cmd.Parameters.Add(new SqliteParameter { ParameterName = "$v" + i });
+        }
+        cmd.CommandText = sql.Append(" ON CONFLICT(key) DO UPDATE SET value = excluded.value").ToString();
+        cmd.Prepare();
+        return cmd;
+    }
+
     SqliteCommand Prepare(string sql, bool withValue)
     {
         var cmd = connection!.CreateCommand();
@@ -457,8 +495,9 @@ public sealed class KeyValueStore : IDisposable
     void DisposeConnection()
     {
         upsert?.Dispose();
+        upsertBatch?.Dispose();
         delete?.Dispose();
-        upsert = delete = null;
+        upsert = upsertBatch = delete = null;
         connection?.Dispose();
     }
 

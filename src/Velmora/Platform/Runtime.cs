@@ -17,7 +17,7 @@ public sealed class Runtime
     /// <summary>How many elements hold their subtree now; none, and nothing needs to look.</summary>
     internal int holds;
     readonly Action<Tweener> advance;
-    readonly List<Component> startQueue = new();
+    List<Component> startQueue = new(), spareStarts = new();
     readonly List<Component> pendingCreate = new();
     int buildDepth;
     double fixedAccumulator;
@@ -294,8 +294,10 @@ public sealed class Runtime
     void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        var queue = startQueue.ToArray();
-        startQueue.Clear();
+        // The two lists trade places rather than the queue being copied: components that are not live yet wait
+        // in it for frames, and a copy every frame would be garbage every frame.
+        var queue = startQueue;
+        startQueue = spareStarts;
         foreach (var c in queue)
         {
             if (c.started) continue;
@@ -303,6 +305,8 @@ public sealed class Runtime
             c.started = true;
             c.CallFirstFrame();
         }
+        queue.Clear();
+        spareStarts = queue;
     }
 
     /// <summary>The application lost focus or was minimised (true), or came back (false). While paused the world

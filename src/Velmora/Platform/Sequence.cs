@@ -160,7 +160,22 @@ public sealed class SequenceScheduler
     List<Sequence> fixedWaiters = new();
     List<Sequence> spare = new();
 
-    internal SequenceScheduler(Runtime runtime) => Runtime = runtime;
+    internal SequenceScheduler(Runtime runtime)
+    {
+        Runtime = runtime;
+        // Made once: a lambda that reads the scheduler would otherwise be a new delegate every frame.
+        frameDue = s => !Held(s) && s.stampFrame < Runtime.FrameCount && s.waitKind switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.Seconds => Now(s) >= s.resumeAt,
+            WaitKind.Condition => s.condition!(),
+            _ => false,
+        };
+        endDue = s => !Held(s);
+        fixedDue = s => !Held(s) && s.stampFixed < Runtime.FixedStepCount;
+    }
+
+    readonly Func<Sequence, bool> frameDue, endDue, fixedDue;
 
     internal Runtime Runtime { get; }
 
@@ -200,17 +215,11 @@ public sealed class SequenceScheduler
     }
 
     /// <summary>Sequences waiting for the next frame, for seconds or for a condition.</summary>
-    internal void RunFramePhase() => Run(ref frameWaiters, s => !Held(s) && s.stampFrame < Runtime.FrameCount && s.waitKind switch
-    {
-        WaitKind.NextFrame => true,
-        WaitKind.Seconds => Now(s) >= s.resumeAt,
-        WaitKind.Condition => s.condition!(),
-        _ => false,
-    });
+    internal void RunFramePhase() => Run(ref frameWaiters, frameDue);
 
-    internal void RunEndOfFramePhase() => Run(ref endWaiters, s => !Held(s));
+    internal void RunEndOfFramePhase() => Run(ref endWaiters, endDue);
 
-    internal void RunFixedPhase() => Run(ref fixedWaiters, s => !Held(s) && s.stampFixed < Runtime.FixedStepCount);
+    internal void RunFixedPhase() => Run(ref fixedWaiters, fixedDue);
 
     /// <summary>A sequence of a held subtree waits; the seconds it waits for do not run down meanwhile.</summary>
     bool Held(Sequence s)

@@ -63,7 +63,9 @@ public interface IRandom
 
 public sealed class SeededRandom(int seed) : IRandom
 {
-    readonly Random rng = new(seed);
+    Random rng = new(seed);
+    /// <summary>Starts the stream again from another seed (a simulation gives each of its runs its own).</summary>
+    public void Reseed(int seed) => rng = new Random(seed);
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : rng.Next(min, maxExclusive);
 }
 

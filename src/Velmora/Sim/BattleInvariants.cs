@@ -21,6 +21,9 @@ public sealed class BattleInvariants
         this.dez = dez;
     }
 
+    /// <summary>How many breaks are noted with what was wrong.</summary>
+    public const int NotesKept = 10;
+
     /// <summary>Breaks found, the first few with what was wrong.</summary>
     public int Breaks { get; private set; }
     public List<string> Notes { get; } = new();
@@ -41,7 +44,7 @@ public sealed class BattleInvariants
     void Break(string what)
     {
         Breaks++;
-        if (Notes.Count < 10) Notes.Add(what);
+        if (Notes.Count < NotesKept) Notes.Add(what);
     }
 
     void CheckPiles(int extinct, string when)

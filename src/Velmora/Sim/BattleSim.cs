@@ -30,6 +30,9 @@ public sealed record SimOptions(int Stage, int Runs, int Seed, int Deck = 1)
     public IEventSink? Events { get; init; }
     /// <summary>The animation speed the battles play at; a battle's outcome never depends on it.</summary>
     public AnimationSpeed Speed { get; init; } = AnimationSpeed.Normal;
+    /// <summary>The index of the first run played: a part of a longer simulation plays runs
+    /// <see cref="FirstRun"/> to <see cref="FirstRun"/> + <see cref="Runs"/> - 1, each from its own seed.</summary>
+    public int FirstRun { get; init; }
 }
 
 /// <summary>The outcome of a simulation, printed as one JSON object.</summary>
@@ -53,6 +56,10 @@ public sealed record SimReport
     public double meanHpLeft { get; init; }
     public double winRate { get; init; }
     public int battles { get; init; }
+    /// <summary>Dez's turns summed over all runs, and his HP summed over the won runs (the means come from them,
+    /// and the parts of a simulation run in parallel add up through them).</summary>
+    public long totalTurns { get; init; }
+    public long totalHpLeft { get; init; }
     public double battlesPerSecond { get; init; }
     public double wallSeconds { get; init; }
     /// <summary>Dropped cards that the use check refused (the bot misjudged the cost or the target).</summary>
@@ -93,12 +100,14 @@ public static class BattleSim
             var input = scene.Battle.Root.RequireComponent<BattleInput>();
 
             int wins = 0, stalls = 0, battles = 0, refusals = 0;
-            long turns = 0;
-            double hpLeft = 0;
+            long turns = 0, hpLeft = 0;
             var invariants = new BattleInvariants(scene.Driver, scene.Dez);
             var played = new Dictionary<int, int>();
-            for (int run = 0; run < options.Runs; run++)
+            for (int run = options.FirstRun; run < options.FirstRun + options.Runs; run++)
             {
+                // Each run draws from its own stream, so that a run plays the same however the runs are shared
+                // out among processes.
+                host.Random.Reseed(SimRuns.Seed(options.Seed, run));
                 var bot = new BattleBot(scene.Driver, scene.Dez, input);
                 var outcome = PlayOnce(host, scene, bot, invariants, options);
                 if (outcome == Outcome.Won)
@@ -119,28 +128,8 @@ public static class BattleSim
                 string name = game.dbCards[CardIds.Kind(id)].Text("name_en");
                 byKind[name] = byKind.GetValueOrDefault(name) + n;
             }
-            double seconds = watch.Elapsed.TotalSeconds;
-            return new SimReport
-            {
-                stage = options.Stage,
-                deck = options.Deck,
-                seed = options.Seed,
-                angels = options.AngelsHeld,
-                runs = options.Runs,
-                wins = wins,
-                losses = options.Runs - wins,
-                stalls = stalls,
-                invariantBreaks = invariants.Breaks,
-                breakNotes = invariants.Notes,
-                meanTurns = options.Runs == 0 ? 0 : Math.Round(turns / (double)options.Runs, 2),
-                meanHpLeft = wins == 0 ? 0 : Math.Round(hpLeft / wins, 1),
-                winRate = options.Runs == 0 ? 0 : Math.Round(wins / (double)options.Runs, 3),
-                battles = battles,
-                battlesPerSecond = seconds > 0 ? Math.Round(battles / seconds, 1) : 0,
-                wallSeconds = Math.Round(seconds, 2),
-                refusals = refusals,
-                cardsPlayedByKind = byKind,
-            };
+            return SimRuns.Report(options, wins, stalls, invariants.Breaks, invariants.Notes, turns, hpLeft, battles, refusals,
+                byKind, watch.Elapsed.TotalSeconds);
         }
         finally
         {

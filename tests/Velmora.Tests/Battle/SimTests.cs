@@ -49,6 +49,34 @@ public class SimTests
         Assert.Equal(a.cardsPlayedByKind, b.cardsPlayedByKind);
     }
 
+    /// <summary>Parts of a simulation, each played in a fresh world as its own process plays it, add up to the
+    /// report of one world playing every run: a run must not lean on what the runs before it left behind.</summary>
+    [Theory]
+    [InlineData(2, 7, 3, 3)]
+    [InlineData(12, 5, 2, 2)]
+    [InlineData(1, 2, 5, 2)]
+    public void Runs_shared_out_in_parts_add_up_to_one_simulation(int stage, int runs, int jobs, int expectedParts)
+    {
+        var whole = new SimOptions(stage, runs, Seed: 6);
+        var parts = SimRuns.Split(whole, jobs);
+        Assert.Equal(expectedParts, parts.Count);
+        Assert.Equal(Enumerable.Range(0, runs), parts.SelectMany(p => Enumerable.Range(p.FirstRun, p.Runs)));
+
+        var merged = SimRuns.Merge(whole, parts.Select(p => BattleSim.Run(p)).ToList(), seconds: 1);
+        var one = BattleSim.Run(whole);
+        Assert.Equal(WithoutTimes(one.ToJson()), WithoutTimes(merged.ToJson()));
+        Assert.Equal(runs, merged.wins + merged.losses);
+    }
+
+    static string WithoutTimes(string json) => System.Text.RegularExpressions.Regex.Replace(json, "\"(battlesPerSecond|wallSeconds)\":[0-9.]*", "");
+
+    [Fact]
+    public void Each_run_has_its_own_seed()
+    {
+        var seeds = Enumerable.Range(0, 200).Select(run => SimRuns.Seed(7, run)).Concat(Enumerable.Range(0, 200).Select(run => SimRuns.Seed(8, run)));
+        Assert.Equal(400, seeds.Distinct().Count());
+    }
+
     [Fact]
     public void The_checker_notices_a_duplicated_card_a_bad_HP_and_a_hit_on_a_hidden_monster()
     {

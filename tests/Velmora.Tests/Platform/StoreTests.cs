@@ -39,6 +39,52 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(1234567f, r.GetFloat("Tear"));
     }
 
+    /// <summary>A flush writes its values in batches of rows: counts on either side of a batch's size, with every
+    /// kind of value and deletes among them, all come back from the file.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(49)]
+    [InlineData(50)]
+    [InlineData(51)]
+    [InlineData(123)]
+    public void Every_value_of_a_large_flush_comes_back_and_a_full_rewrite_changes_none(int count)
+    {
+        object ValueOf(int i) => (i % 3) switch { 0 => (object)(long)(i * 7 - 100), 1 => i / 8.0, _ => "덱 " + i };
+        using (var s = KeyValueStore.Open(File(), new MemoryLog()))
+        {
+            for (int i = 0; i < count; i++) s.SetInt("Old" + i, i);
+            s.Flush();
+            for (int i = 0; i < count; i++)
+            {
+                switch (ValueOf(i))
+                {
+                    case long n: s.SetInt("Key" + i, (int)n); break;
+                    case double d: s.SetFloat("Key" + i, (float)d); break;
+                    case string t: s.SetString("Key" + i, t); break;
+                }
+                if (i % 4 == 0) s.DeleteKey("Old" + i);
+            }
+            s.Flush();
+            int written = s.TransactionCount;
+            s.MarkAllChanged();
+            Assert.Equal(s.Keys.Count(), s.ChangedCount);
+            s.Flush();
+            Assert.Equal(written + 1, s.TransactionCount);
+        }
+        using var r = KeyValueStore.Open(File(), new MemoryLog());
+        for (int i = 0; i < count; i++)
+        {
+            switch (ValueOf(i))
+            {
+                case long n: Assert.Equal(n, r.GetInt("Key" + i, int.MinValue)); break;
+                case double d: Assert.Equal((float)d, r.GetFloat("Key" + i, float.NaN)); break;
+                case string t: Assert.Equal(t, r.GetString("Key" + i)); break;
+            }
+            Assert.Equal(i % 4 != 0, r.HasKey("Old" + i));
+        }
+        Assert.Equal(count * 2 - (count + 3) / 4, r.Keys.Count());
+    }
+
     [Fact]
     public void All_writes_of_a_frame_are_one_transaction_and_reads_never_wait_for_the_disk()
     {
