@@ -1,4 +1,6 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
+using Velmora.Core;
 using Velmora.Layout;
 using Velmora.Platform;
 
@@ -26,6 +28,16 @@ public class TextFitTests
     /// full key row's mark.</summary>
     static readonly HashSet<string> KeyNames = ["Enter", "Esc", "Tab", "Space", "English", "MAX"];
 
+    /// <summary>A stored value named as the notice about a repaired save names it, by the key the save spells
+    /// (a family's prefix with its index) and what it held: "MaxStage 99", "Deck12 \"x\"". It is a technical
+    /// name the player may need to report, so a Korean notice shows it as it is; a key's word anywhere else is
+    /// still English on a Korean screen.</summary>
+    static readonly Regex StoredValue = new(@"\b(?:"
+        + string.Join("|", typeof(SaveKeys).GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!).OrderByDescending(k => k.Length).Select(Regex.Escape))
+        + @")\d*\s+(?:-?[0-9][0-9.]*|""[^""]*"")");
+
     static readonly Regex LatinWord = new("[A-Za-z]{2,}"), Hangul = new("[\uAC00-\uD7A3\u1100-\u11FF\u3130-\u318F]");
 
     /// <summary>A fresh game measured with the window's fonts, at the stop of the tour.</summary>
@@ -52,7 +64,7 @@ public class TextFitTests
         {
             if (!e.ActiveInHierarchy || e.GetComponent<Label>() is not { } label || label.Text.Length == 0) continue;
             bool other = language == "ko"
-                ? LatinWord.Matches(label.Text).Any(w => !KeyNames.Contains(w.Value))
+                ? LatinWord.Matches(StoredValue.Replace(label.Text, "")).Any(w => !KeyNames.Contains(w.Value))
                 : Hangul.IsMatch(label.Text) && label.Text != "한국어";
             if (other) wrong.Add($"{e.Path}: {label.Text}");
         }

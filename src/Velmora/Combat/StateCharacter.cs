@@ -298,11 +298,10 @@ public sealed partial class StateCharacter : Component
             if (panel != null)
             {
                 var labels = panel.Descendants().Select(e => e.GetComponent<Label>()).OfType<Label>().ToList();
-                var (stageText, scoreText) = ChallengeTexts(stage, score);
-                if (stageText != null && labels.Count > 1)
+                if (ChallengeTexts(stage, score).stage != null && labels.Count > 1)
                 {
-                    labels[0].Text = stageText;
-                    labels[1].Text = scoreText!;
+                    ComposedText.Write(labels[0], () => ChallengeTexts(stage, score).stage ?? labels[0].Text);
+                    ComposedText.Write(labels[1], () => ChallengeTexts(stage, score).score ?? labels[1].Text);
                 }
                 panel.SetActive(true);
             }

@@ -35,9 +35,13 @@ public static class CampaignLayout
         navigator.Window("give-up", question, BattleLook.Tour("giveup"));
         Ui.Fixed(rt, panel, language, 24, "Question", 0, 120, Ui.Sizes.Title, Ui.Colors.Gold, 880);
         Ui.Fixed(rt, panel, language, 25, "Warning", 0, 20, Ui.Sizes.Body, Ui.Colors.Text, 860);
+        Element? pause = null;
         var giveUp = Ui.Button(rt, panel, "GiveUp", "", -180, -140, 300, 96, () =>
         {
+            // The pause menu under the question goes too: left open, it would come back with the next battle
+            // and hold it still.
             question.SetActive(false);
+            pause?.SetActive(false);
             LeaveBattle();
         });
         Ui.FixedCaption(giveUp, language, 26);
@@ -49,11 +53,12 @@ public static class CampaignLayout
         // before leaving, as the flag does. The question comes over the menu and, like it, runs while the
         // battle holds. A cleared stage is not given up: between its end and its windows (and through the
         // memory and the upgrade) the key does nothing.
-        var pause = PauseMenu.Build(rt, navigator, battle, () => question.SetActive(true));
+        var menu = PauseMenu.Build(rt, navigator, battle, () => question.SetActive(true));
+        pause = menu;
         question.RunsThroughHold = true;
-        question.SetSiblingIndex(pause.SiblingIndex + 1);
+        question.SetSiblingIndex(menu.SiblingIndex + 1);
         var input = battle.Root.RequireComponent<BattleInput>();
-        battle.Root.AddComponent<OnWindow>().component.Add(() => { if (input.held == null && !d.IsStageCleared) pause.SetActive(true); });
+        battle.Root.AddComponent<OnWindow>().component.Add(() => { if (input.held == null && !d.IsStageCleared) menu.SetActive(true); });
         Ui.Button(rt, d.objBattleUI, "Flag", "", -890, 405, 76, 70, () => question.SetActive(true), "ui/close");
 
         navigator.Window("battle-first-boss-clear", d.objMemoryCore, BattleLook.Tour("firstclear", Stages.BossOf(0)));

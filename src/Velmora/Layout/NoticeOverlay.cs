@@ -1,6 +1,7 @@
 using System.Collections;
 using Velmora.Core;
 using Velmora.Platform;
+using Velmora.Presentation;
 
 namespace Velmora.Layout;
 
@@ -45,30 +46,30 @@ public static class NoticeOverlay
         void ShowFresh()
         {
             var notices = Runtime.Store.Notices;
-            bool korean = Korean(Runtime);
             var fresh = notices.Skip(shown).ToList();
             shown = notices.Count;
-            Show(Runtime, fresh[0].TitleIn(korean), string.Join("\n\n", fresh.Select(n => n.MessageIn(korean))));
+            var rt = Runtime;
+            Show(rt, () => fresh[0].TitleIn(Korean(rt)), () => string.Join("\n\n", fresh.Select(n => n.MessageIn(Korean(rt)))));
         }
     }
 
     /// <summary>Shows a notice over everything under <paramref name="parent"/> (the root when none is given).</summary>
-    public static Element Show(Runtime rt, string title, string message, float seconds = ShowSeconds, Element? parent = null)
+    public static Element Show(Runtime rt, string title, string message, float seconds = ShowSeconds, Element? parent = null) =>
+        Show(rt, () => title, () => message, seconds, parent);
+
+    /// <summary>Shows a notice whose words are composed in the language in force, and composed again when the
+    /// player switches language while it stands.</summary>
+    public static Element Show(Runtime rt, Func<string> title, Func<string> message, float seconds = ShowSeconds, Element? parent = null)
     {
         using var building = rt.Building();
         var root = Ui.Node(rt, parent ?? rt.Root, RootName, 0, 0, InputSystem.DesignWidth, InputSystem.DesignHeight);
         var panel = Ui.Fill(rt, root, "Panel", 0, 0, PanelWidth, 100, Rgba.FromHex(0x140F22, 0.97f)).Element;
-        var heading = Ui.Text(rt, panel, "Title", title, 0, 0, Ui.Sizes.Title, Ui.Colors.Gold, TextWidth);
-        var body = Ui.Text(rt, panel, "Message", message, 0, 0, Ui.Sizes.Body, Ui.Colors.Text, TextWidth);
-
-        // The panel grows with the wrapped message; the texts stack from its top edge.
-        const float margin = 44, gap = 24;
-        float height = margin + heading.Height + gap + body.Height + margin;
-        panel.Height = height;
-        heading.Element.Height = heading.Height;
-        body.Element.Height = body.Height;
-        heading.Element.LocalPosition = new Vec3(0, height / 2 - margin - heading.Height / 2);
-        body.Element.LocalPosition = new Vec3(0, height / 2 - margin - heading.Height - gap - body.Height / 2);
+        var words = panel.AddComponent<NoticeWords>();
+        words.heading = Ui.Text(rt, panel, "Title", "", 0, 0, Ui.Sizes.Title, Ui.Colors.Gold, TextWidth);
+        words.body = Ui.Text(rt, panel, "Message", "", 0, 0, Ui.Sizes.Body, Ui.Colors.Text, TextWidth);
+        words.title = title;
+        words.message = message;
+        words.Write();
 
         var fade = Ui.Tween<TweenAlpha>(root, FadeSeconds, t => { t.From = 1; t.To = 0; });
         fade.OnFinished.Add(() => root.SetActive(false));
@@ -95,9 +96,33 @@ public static class NoticeOverlay
         place.SetSiblingIndex(int.MaxValue);
         place.SetActive(true);
         var notice = SaveRepair.Notice([new SaveRepair.Repair(SaveKeys.MaxStage, "99", "1")])!;
-        bool korean = Korean(place.Runtime);
-        Show(place.Runtime, notice.TitleIn(korean), notice.MessageIn(korean), parent: place);
+        var rt = place.Runtime;
+        Show(rt, () => notice.TitleIn(Korean(rt)), () => notice.MessageIn(Korean(rt)), parent: place);
         yield break;
+    }
+
+    /// <summary>The notice's title and message, written in the language in force and again after a switch; the
+    /// panel grows with the wrapped message, so it is laid out anew with them.</summary>
+    sealed class NoticeWords : Component, IFollowsLanguage
+    {
+        public Label heading = null!, body = null!;
+        public Func<string> title = () => "", message = () => "";
+
+        public void LanguageChanged() => Write();
+
+        public void Write()
+        {
+            heading.Text = title();
+            body.Text = message();
+            // The texts stack from the panel's top edge.
+            const float margin = 44, gap = 24;
+            float height = margin + heading.Height + gap + body.Height + margin;
+            Element.Height = height;
+            heading.Element.Height = heading.Height;
+            body.Element.Height = body.Height;
+            heading.Element.LocalPosition = new Vec3(0, height / 2 - margin - heading.Height / 2);
+            body.Element.LocalPosition = new Vec3(0, height / 2 - margin - heading.Height - gap - body.Height / 2);
+        }
     }
 
     /// <summary>Waits while the notice is read, then fades it out.</summary>

@@ -7,7 +7,7 @@ namespace Velmora.Presentation;
 /// <see cref="HoverTip"/>. The element needs a click area (that is what the pointer is over); the words are
 /// asked for each time the pointer comes to rest on it, so a hint can say what the icon stands for right now.
 /// </summary>
-public sealed class HoverHint : Component
+public sealed class HoverHint : Component, IFollowsLanguage
 {
     public HoverTip tip = null!;
     /// <summary>The words in the language in force; empty shows nothing.</summary>
@@ -29,4 +29,10 @@ public sealed class HoverHint : Component
     }
 
     protected override void OnHidden() => tip.Release(Element);
+
+    /// <summary>A tip showing these words when the language switches speaks the new one at once.</summary>
+    public void LanguageChanged()
+    {
+        if (tip.Owner == Element) tip.Show(Element, Text());
+    }
 }

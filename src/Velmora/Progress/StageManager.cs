@@ -153,14 +153,14 @@ public sealed class StageManager : Component
             if (pictures != null && sin < pictures.Count && slot.GetChild(0).GetComponent<Image>() is { } picture) picture.Picture = pictures[sin];
             if (slot.GetChild(1).GetComponent<Label>() is { } name)
             {
-                name.Text = row.Text(SetLanguage.nameLanguage);
+                ComposedText.Write(name, () => row.Text(SetLanguage.nameLanguage));
                 name.WrapWidth = wrap;
                 name.Element.Width = name.WrapWidth;
             }
             var type = row.Text("type");
             if (slot.GetChild(2).GetComponent<Label>() is { } tag)
-                tag.Text = type == "elite" ? LocalText.Pick(MapTexts.Elite.English, MapTexts.Elite.Korean)
-                    : type == "boss" ? LocalText.Pick(MapTexts.Boss.English, MapTexts.Boss.Korean) : "";
+                ComposedText.Write(tag, () => type == "elite" ? LocalText.Pick(MapTexts.Elite.English, MapTexts.Elite.Korean)
+                    : type == "boss" ? LocalText.Pick(MapTexts.Boss.English, MapTexts.Boss.Korean) : "");
         }
     }
 

@@ -80,6 +80,12 @@ public class PauseTests
         Assert.Equal(ScreenNames.Map, w.Scene.Navigator.Current);
         Assert.False(w.Scene.Battle.Root.ActiveSelf);
         Assert.False(w.Scene.Battle.Root.Holding);
+
+        // The next battle starts unpaused: the menu left with the battle given up.
+        w.Host.Click(w.Scene.StageMap.Root.Child("Info/Enter"));
+        Assert.True(w.Host.RunUntil(() => w.Driver.objBattleUI.ActiveInHierarchy, 30));
+        Assert.False(Menu(w).ActiveSelf);
+        Assert.False(w.Scene.Battle.Root.Holding);
     }
 
     [Fact]

@@ -76,11 +76,7 @@ public class BattleEndTests
         Enter(w, 1);
         BattleManager.cntGetTear = 300;
         int tears = w.Game.cntTear;
-        w.Host.TapKey(Key.Back);
-        w.Host.Click(w.Scene.Battle.Root.Find("Pause/Panel/GiveUp")!);
-        var question = w.Scene.Battle.Root.Child("GiveUp");
-        Assert.True(question.ActiveSelf);
-        w.Host.Click(question.Find("Panel/GiveUp")!);
+        w.GiveUp();
         Assert.False(w.Scene.Battle.Root.ActiveSelf);
         Assert.True(w.Scene.StageMap.Root.ActiveSelf);
         Assert.Equal(tears, w.Game.cntTear);

@@ -56,11 +56,7 @@ public class StageMapComfortTests
         w.Game.maxStage = maxStage;
         w.Enter(stage);
         var d = w.Driver;
-        if (way == "give up")
-        {
-            w.Host.TapKey(Key.Back);
-            w.Host.Click(w.Scene.Battle.Root.Find("GiveUp/Panel/GiveUp")!);
-        }
+        if (way == "give up") w.GiveUp();
         else
         {
             ClearEntered(w);
@@ -78,8 +74,8 @@ public class StageMapComfortTests
             w.Host.Click(w.StageButton(1));
             w.Host.Click(w.Scene.StageMap.Root.Child("Info/Enter"));
             Assert.True(w.Host.RunUntil(() => d.objBattleUI.ActiveInHierarchy, 30));
-            w.Host.TapKey(Key.Back);
-            w.Host.Click(w.Scene.Battle.Root.Find("GiveUp/Panel/GiveUp")!);
+            w.GiveUp();
+            Assert.True(w.Scene.StageMap.Root.ActiveInHierarchy);
             Assert.Equal(1, Selected(w));
         }
     }

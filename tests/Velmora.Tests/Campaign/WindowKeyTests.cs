@@ -13,13 +13,7 @@ public class WindowKeyTests
     static Element Pause(GameWorld w) => w.Scene.Battle.Root.Child("Pause");
 
     /// <summary>The back key pauses the battle; the menu's Give up asks the question over it.</summary>
-    static Element AskGiveUp(GameWorld w)
-    {
-        w.Host.TapKey(Key.Back);
-        Assert.True(Pause(w).ActiveSelf);
-        w.Host.Click(Pause(w).Find("Panel/GiveUp")!);
-        return GiveUp(w);
-    }
+    static Element AskGiveUp(GameWorld w) => w.AskGiveUp();
 
     /// <summary>Waits until Dez's hand is dealt and open to the keys.</summary>
     static void HandReady(GameWorld w) =>

@@ -69,6 +69,22 @@ class GameWorld : ArenaWorld
         Assert.True(Host.RunUntil(() => Driver.objBattleUI.ActiveInHierarchy, 30));
     }
 
+    /// <summary>The back key pauses the battle; the pause menu's Give up asks the question over it, which is
+    /// returned unanswered.</summary>
+    public Element AskGiveUp()
+    {
+        var pause = Scene.Battle.Root.Child("Pause");
+        Host.TapKey(Key.Back);
+        Assert.True(pause.ActiveSelf);
+        Host.Click(pause.Find("Panel/GiveUp")!);
+        var question = Scene.Battle.Root.Child("GiveUp");
+        Assert.True(question.ActiveSelf);
+        return question;
+    }
+
+    /// <summary>Gives the battle up as the player does: paused, Give up, and the question answered yes.</summary>
+    public void GiveUp() => Host.Click(AskGiveUp().Find("Panel/GiveUp")!);
+
     /// <summary>Plays with the bot until the condition holds (idle time skipped).</summary>
     public bool Play(Func<bool> until, double seconds = 900)
     {
