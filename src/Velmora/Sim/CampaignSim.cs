@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Velmora.Battle;
 using Velmora.Combat;
 using Velmora.Core;
 using Velmora.Layout;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 using Velmora.Presentation;
 using Velmora.Progress;
@@ -15,7 +17,7 @@ public sealed record CampaignOptions(int Chapters, int Seed)
     /// <summary>The save file; a temporary one (deleted afterwards) when not given.</summary>
     public string? SavePath { get; init; }
     /// <summary>Tries of one stage before the run gives up.</summary>
-    public int MaxAttemptsPerStage { get; init; } = 8;
+    public int MaxAttemptsPerStage { get; init; } = 12;
     /// <summary>Game seconds one stage may take before it counts as stalled.</summary>
     public double MaxStageSeconds { get; init; } = 3600;
     public TableTexts? Tables { get; init; }
@@ -32,6 +34,8 @@ public sealed record CampaignOptions(int Chapters, int Seed)
     public bool Story { get; init; }
     /// <summary>Game seconds a story scene may take before the run counts it as stalled.</summary>
     public double MaxStorySeconds { get; init; } = 600;
+    /// <summary>The animation speed the screens play at; the run's outcome must not depend on it.</summary>
+    public AnimationSpeed Speed { get; init; } = AnimationSpeed.Normal;
 }
 
 public sealed record CampaignReport
@@ -66,8 +70,12 @@ public sealed record CampaignReport
     public int relicBoxes { get; init; }
     public int cardsCrafted { get; init; }
     public int decksEdited { get; init; }
+    /// <summary>The epilogue was played after the last stage (its seen mark read back from the save).</summary>
+    public bool epilogueSeen { get; init; }
     public double wallSeconds { get; init; }
     public string? stoppedBecause { get; init; }
+    /// <summary>Each stage's tries, revivals, currencies and last deck, for the balance table.</summary>
+    [JsonIgnore] public List<StageLedger> stages { get; init; } = new();
 
     public string ToJson() => JsonSerializer.Serialize(this);
 }
@@ -98,6 +106,7 @@ public static class CampaignSim
         var screens = new List<string>();
         var notes = new List<string>();
         var lost = new List<string>();
+        var ledgers = new List<StageLedger>();
         (int maxStage, int angels, int tears) saved = default;
         string? stopped = null;
         int seed = options.Seed;
@@ -128,6 +137,9 @@ public static class CampaignSim
 
                 // From the title into the lobby, where the shop and the angels are a button away.
                 if (world.EnterLobby() is { } stuck) { stopped = $"stage {stage} stalled: {stuck}"; break; }
+                var ledger = new StageLedger(stage);
+                ledgers.Add(ledger);
+                world.Purse.Ledger = ledger;
                 var collection = world.Collection();
                 collection.Visit();
                 (shopBuys, relicBoxes, slotsUnlocked) = (shopBuys + collection.ShopBuys, relicBoxes + collection.RelicBoxes, slotsUnlocked + collection.SlotsUnlocked);
@@ -135,17 +147,22 @@ public static class CampaignSim
                 for (int attempt = 0; attempt < options.MaxAttemptsPerStage && !won; attempt++)
                 {
                     attempts++;
+                    ledger.Attempts++;
+                    ledger.Equip(world.Game, BattleScene.DeckOf(world.Game, world.Game.numSelectDeck));
                     var result = world.PlayStage(stage, options.MaxStageSeconds);
                     log?.WriteLine($"stage {stage} try {attempt + 1}: {result.outcome}{(result.memory ? ", memory" : "")}{(result.upgrade ? ", upgrade" : "")}; max stage {world.Game.maxStage} (game time {world.GameTime:0}s, {watch.Elapsed.TotalSeconds:0.0}s)");
                     revivals += result.revived ? 1 : 0;
+                    ledger.Revivals += result.revived ? 1 : 0;
                     if (result.outcome == Outcome.Stalled) { stopped = $"stage {stage} stalled: {world.StallReason}"; break; }
                     if (result.outcome == Outcome.Lost) { losses++; (crafted, edited) = world.Improve(crafted, edited); continue; }
                     won = true;
+                    ledger.Wins++;
                     cleared++;
                     memories += result.memory ? 1 : 0;
                     upgrades += result.upgrade ? 1 : 0;
                 }
                 if (!won && stopped == null) stopped = $"stage {stage} not cleared in {options.MaxAttemptsPerStage} tries";
+                world.Purse.Count();
                 breaks += world.Invariants.Breaks;
                 (claimed, resets) = (claimed + world.QuestsClaimed, resets + world.DailyResets);
                 berries += world.Lobby.BerriesPicked;
@@ -195,6 +212,8 @@ public static class CampaignSim
                 relicBoxes = relicBoxes,
                 cardsCrafted = crafted,
                 decksEdited = edited,
+                epilogueSeen = last.Store.HasKey(SaveKeys.EpilogueSeen),
+                stages = ledgers,
                 wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 2),
                 stoppedBecause = stopped,
             };
@@ -227,6 +246,9 @@ public static class CampaignSim
         {
             Lobby = new LobbyBot(host, scene);
             this.options = options;
+            Comfort.Speed = options.Speed;
+            Purse = host.Root.AddComponent<Purse>();
+            Purse.Follow(Game);
         }
 
         /// <summary>Opens a session over the save; its events are stamped after the <paramref name="played"/>
@@ -236,6 +258,8 @@ public static class CampaignSim
             List<string> screens) => new(path, start, seed, options, played, log, screens);
 
         public LobbyBot Lobby { get; }
+        /// <summary>Books the session's tears and gems in the stage's ledger.</summary>
+        public Purse Purse { get; }
         public CollectionBot Collection() => new(scene, host);
         public string StallReason { get; private set; } = "";
 
@@ -276,6 +300,8 @@ public static class CampaignSim
             if (TokenManager.cntToken < 1) Until(() => TokenManager.cntToken >= 1, 400);
             host.Click(scene.StageMap.Root.Child("Info/Enter"));
             if (!Until(() => Shown(Driver.objBattleUI), 60)) return Stall($"the battle did not start (keys {TokenManager.cntToken}, battle shown {Shown(scene.Battle.Root)})");
+            // A try of a stage starts afresh: a lost try's consumed cards are not this one's.
+            bot.NewVisit();
 
             bool revived = false;
             double end = host.Runtime.Time + maxSeconds;
