@@ -18,7 +18,7 @@ public sealed record BalanceOptions
 }
 
 /// <summary>One stage's line of the balance table, averaged over the campaigns.</summary>
-public sealed record BalanceRow(int Stage, double WinRate, double TryRate, double Turns, double HpLeft, double Tries, double Revivals,
+public sealed record BalanceRow(int Stage, double WinRate, double TryRate, double Turns, double HpLeft, double Tries, double Revivals, double Replays,
     double TearsEarned, double TearsSpent, double GemsEarned, double GemsSpent)
 {
     /// <summary>The tears earned on the way to this stage's clear over those of the stage before; 0 for the first.</summary>
@@ -40,18 +40,18 @@ public sealed record BalanceResult(List<BalanceRow> Rows, List<CampaignReport> C
             $"{Campaigns.Sum(r => r.invariantBreaks)} invariant breaks, {Campaigns.Sum(r => r.progressLost.Count)} losses of progress; " +
             $"the seven chapters took {N(Campaigns.Average(r => r.wallSeconds))} s a campaign on average.");
         b.AppendLine();
-        b.AppendLine("| stage | win rate | campaign tries won | turns | HP left | tries | revivals | tears earned | tears spent | gems earned | gems spent | tears vs stage before |");
-        b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        b.AppendLine("| stage | win rate | campaign tries won | turns | HP left | tries | revivals | replays | tears earned | tears spent | gems earned | gems spent | tears vs stage before |");
+        b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in Rows)
-            b.AppendLine($"| {r.Stage}{(Stages.IsBoss(r.Stage) ? " (boss)" : "")} | {P(r.WinRate)} | {P(r.TryRate)} | {N(r.Turns)} | {I(r.HpLeft)} | {N(r.Tries)} | {N(r.Revivals)} | " +
+            b.AppendLine($"| {r.Stage}{(Stages.IsBoss(r.Stage) ? " (boss)" : "")} | {P(r.WinRate)} | {P(r.TryRate)} | {N(r.Turns)} | {I(r.HpLeft)} | {N(r.Tries)} | {N(r.Revivals)} | {N(r.Replays)} | " +
                 $"{I(r.TearsEarned)} | {I(r.TearsSpent)} | {I(r.GemsEarned)} | {I(r.GemsSpent)} | {(r.Grind > 0 ? "x" + r.Grind.ToString("0.00", c) : "")} |");
         b.AppendLine();
-        b.AppendLine("| chapter | win rate | campaign tries won | tries | revivals | tears earned | tears spent | gems earned | gems spent |");
-        b.AppendLine("|---|---|---|---|---|---|---|---|---|");
+        b.AppendLine("| chapter | win rate | campaign tries won | tries | revivals | replays | tears earned | tears spent | gems earned | gems spent |");
+        b.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var g in Rows.GroupBy(r => Stages.Chapter(r.Stage)))
         {
             double tries = g.Sum(r => r.Tries);
-            b.AppendLine($"| {g.Key + 1} | {P(g.Average(r => r.WinRate))} | {P(tries == 0 ? 0 : g.Count() / tries)} | {N(tries)} | {N(g.Sum(r => r.Revivals))} | " +
+            b.AppendLine($"| {g.Key + 1} | {P(g.Average(r => r.WinRate))} | {P(tries == 0 ? 0 : g.Count() / tries)} | {N(tries)} | {N(g.Sum(r => r.Revivals))} | {N(g.Sum(r => r.Replays))} | " +
                 $"{I(g.Sum(r => r.TearsEarned))} | {I(g.Sum(r => r.TearsSpent))} | {I(g.Sum(r => r.GemsEarned))} | {I(g.Sum(r => r.GemsSpent))} |");
         }
         b.AppendLine();
@@ -93,7 +93,6 @@ public static class BalanceTable
                 {
                     Cards = l.Deck, Relics = l.Relics, Angels = l.Angels, Tables = options.Tables,
                 });
-                if (Environment.GetEnvironmentVariable("VELMORA_BALANCE_DEBUG") != null) log?.WriteLine($"  stage {stage} seed {k + 1}: {sim.wins}/{sim.runs} deck {string.Join(",", l.Deck)} relics {string.Join(",", l.Relics.Where(r => r >= 0))} angels {l.Angels}");
                 wins += sim.wins;
                 runs += sim.runs;
                 turns += sim.meanTurns * sim.runs;
@@ -108,7 +107,7 @@ public static class BalanceTable
                 tries == 0 ? 0 : found.Sum(l => l.Wins) / (double)tries,
                 runs == 0 ? 0 : turns / runs,
                 wonRuns == 0 ? 0 : hp / wonRuns,
-                tries / n, found.Sum(l => l.Revivals) / n,
+                tries / n, found.Sum(l => l.Revivals) / n, found.Sum(l => l.Grinds) / n,
                 found.Sum(l => l.TearsEarned) / n, found.Sum(l => l.TearsSpent) / n,
                 found.Sum(l => l.GemsEarned) / n, found.Sum(l => l.GemsSpent) / n));
             log?.WriteLine($"stage {stage}: win rate {rows[^1].WinRate:0.00} ({watch.Elapsed.TotalSeconds:0} s)");

@@ -54,6 +54,9 @@ public sealed class BattleBot
             refused.Clear();
         }
         if (driver.IsPicking) return Pick();
+        // A card's effects still run: between two picks of one card (Insight draws, then throws) the hand opens for a
+        // frame, and a card played then could be offered to the throw while its own play is under way.
+        if (dez.IsSequenceRunning(nameof(StateCharacter.UseCard))) return false;
         if (!input.HandOpen || !driver.CanPressEndTurn || !driver.AnyMonsterStanding) return false;
         var best = Choose();
         if (best == null)

@@ -70,6 +70,8 @@ public sealed record CampaignReport
     public int relicBoxes { get; init; }
     public int cardsCrafted { get; init; }
     public int decksEdited { get; init; }
+    /// <summary>Cleared stages played again for their tears and items when nothing was left to craft with.</summary>
+    public int stagesReplayed { get; init; }
     /// <summary>The epilogue was played after the last stage (its seen mark read back from the save).</summary>
     public bool epilogueSeen { get; init; }
     public double wallSeconds { get; init; }
@@ -102,7 +104,7 @@ public static class CampaignSim
         int crafted = 0, edited = 0;
         int shopBuys = 0, relicBoxes = 0, slotsUnlocked = 0;
         int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0, claimed = 0, resets = 0;
-        int berries = 0, skills = 0;
+        int berries = 0, skills = 0, grinds = 0;
         var screens = new List<string>();
         var notes = new List<string>();
         var lost = new List<string>();
@@ -143,6 +145,8 @@ public static class CampaignSim
                 var collection = world.Collection();
                 collection.Visit();
                 (shopBuys, relicBoxes, slotsUnlocked) = (shopBuys + collection.ShopBuys, relicBoxes + collection.RelicBoxes, slotsUnlocked + collection.SlotsUnlocked);
+                // Before a boss, as after a defeat, the items gathered in the chapter are crafted and the deck rebuilt.
+                if (Stages.IsBoss(stage)) (crafted, edited) = world.Improve(crafted, edited);
                 bool won = false;
                 for (int attempt = 0; attempt < options.MaxAttemptsPerStage && !won; attempt++)
                 {
@@ -154,7 +158,24 @@ public static class CampaignSim
                     revivals += result.revived ? 1 : 0;
                     ledger.Revivals += result.revived ? 1 : 0;
                     if (result.outcome == Outcome.Stalled) { stopped = $"stage {stage} stalled: {world.StallReason}"; break; }
-                    if (result.outcome == Outcome.Lost) { losses++; (crafted, edited) = world.Improve(crafted, edited); continue; }
+                    if (result.outcome == Outcome.Lost)
+                    {
+                        losses++;
+                        int before = crafted;
+                        (crafted, edited) = world.Improve(crafted, edited);
+                        // Nothing left to craft with: a stage of the chapter before, which this deck has beaten, is played
+                        // again for its tears and items, as a player stuck on a stage does, and what it paid is crafted.
+                        if (crafted == before && GrindStage(stage) is int easier)
+                        {
+                            var again = world.PlayStage(easier, options.MaxStageSeconds);
+                            log?.WriteLine($"stage {easier} again for tears and items: {again.outcome}");
+                            if (again.outcome == Outcome.Stalled) { stopped = $"stage {easier} stalled: {world.StallReason}"; break; }
+                            ledger.Grinds++;
+                            grinds++;
+                            (crafted, edited) = world.Improve(crafted, edited);
+                        }
+                        continue;
+                    }
                     won = true;
                     ledger.Wins++;
                     cleared++;
@@ -212,6 +233,7 @@ public static class CampaignSim
                 relicBoxes = relicBoxes,
                 cardsCrafted = crafted,
                 decksEdited = edited,
+                stagesReplayed = grinds,
                 epilogueSeen = last.Store.HasKey(SaveKeys.EpilogueSeen),
                 stages = ledgers,
                 wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 2),
@@ -222,6 +244,15 @@ public static class CampaignSim
         {
             if (temporary) DeleteSave(path);
         }
+    }
+
+    /// <summary>The stage played again for tears and items when <paramref name="stage"/> cannot be won: the same
+    /// place in the chapter before (the boss's neighbour when that is a boss); none in the first chapter.</summary>
+    static int? GrindStage(int stage)
+    {
+        int easier = stage - Stages.PerChapter;
+        if (easier < 1) return null;
+        return Stages.IsBoss(easier) ? easier - 1 : easier;
     }
 
     /// <summary>Moves every date stored in the save by <paramref name="by"/>.</summary>
@@ -275,10 +306,11 @@ public static class CampaignSim
         /// does; null when the lobby or a later screen is shown, else what went wrong.</summary>
         public string? EnterLobby() => Shown(scene.Title) ? WayIn() : null;
 
-        /// <summary>After a lost stage: crafts and rebuilds the deck on their screens, over the stage map.</summary>
+        /// <summary>Crafts and rebuilds the deck on their screens, over the lobby before a boss or over the stage
+        /// map after a lost stage.</summary>
         public (int crafted, int edited) Improve(int crafted, int edited)
         {
-            if (!Until(() => Shown(scene.StageMap.Root), 10)) return (crafted, edited);
+            if (!Until(() => Shown(scene.StageMap.Root) || Shown(scene.Lobby.Root), 10)) return (crafted, edited);
             var bot = new CraftBot(host, scene);
             bot.Improve();
             return (crafted + bot.Crafted, edited + bot.DecksEdited);

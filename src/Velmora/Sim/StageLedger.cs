@@ -14,6 +14,8 @@ public sealed record StageLedger(int Stage)
     public int Attempts { get; set; }
     public int Wins { get; set; }
     public int Revivals { get; set; }
+    /// <summary>Times the stage before was played again for tears and items between two tries.</summary>
+    public int Grinds { get; set; }
     public int TearsEarned { get; set; }
     public int TearsSpent { get; set; }
     public int GemsEarned { get; set; }
