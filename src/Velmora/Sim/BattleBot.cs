@@ -40,6 +40,10 @@ public sealed class BattleBot
     readonly HashSet<ControlCard> refused = new();
     int turn = -1;
 
+    /// <summary>Game seconds the bot waits for a played card's effects before it acts again regardless.</summary>
+    const double MaxEffectWait = 3;
+    double? waitingSince;
+
     /// <summary>Times a card was dropped and the use check refused it.</summary>
     public int Refusals { get; private set; }
 
@@ -55,8 +59,14 @@ public sealed class BattleBot
         }
         if (driver.IsPicking) return Pick();
         // A card's effects still run: between two picks of one card (Insight draws, then throws) the hand opens for a
-        // frame, and a card played then could be offered to the throw while its own play is under way.
-        if (dez.IsSequenceRunning(nameof(StateCharacter.UseCard))) return false;
+        // frame, and a card played then could be offered to the throw while its own play is under way. The bot waits
+        // for the effects, but not for ever: a play whose pick never shows lets the turn go on.
+        if (dez.IsSequenceRunning(nameof(StateCharacter.UseCard)))
+        {
+            waitingSince ??= driver.Runtime.Time;
+            if (driver.Runtime.Time - waitingSince < MaxEffectWait) return false;
+        }
+        else waitingSince = null;
         if (!input.HandOpen || !driver.CanPressEndTurn || !driver.AnyMonsterStanding) return false;
         var best = Choose();
         if (best == null)

@@ -40,6 +40,18 @@ public class SimTests
         Assert.Equal(0, report.stalls);
     }
 
+    /// <summary>Insight+ in a deck a campaign built: between its draw pick and its throw pick
+    /// the hand is open for a frame, and a card played then must not be offered to the throw (and so counted twice in
+    /// the used pile) while its own play runs.</summary>
+    [Fact]
+    public void A_card_is_not_played_between_the_two_picks_of_Insight()
+    {
+        var report = BattleSim.Run(new SimOptions(24, 60, Seed: 5) { Cards = [64, 69, 88, 54, 90, 90, 103, 150, 53, 112, 141, 89] });
+        Assert.True(report.cardsPlayedByKind.GetValueOrDefault("Insight") > 0, "Insight was never played");
+        Assert.True(report.invariantBreaks == 0, string.Join("\n", report.breakNotes));
+        Assert.Equal(0, report.stalls);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_runs()
     {
