@@ -52,6 +52,16 @@ public static class BattleMode
         return report.invariantBreaks == 0 && report.progressLost.Count == 0 && report.relicsRestored && report.stoppedBecause == null ? 0 : 1;
     }
 
+    /// <summary>The balance table in Markdown on the output, progress on the error stream; 1 when a campaign broke
+    /// an invariant, lost progress or did not reach the epilogue.</summary>
+    public static int RunBalance(int seeds, int runs, TableTexts? tables = null)
+    {
+        var result = BalanceTable.Run(new BalanceOptions { Seeds = seeds, RunsPerStage = runs, Tables = tables }, Console.Error);
+        Console.Write(result.ToMarkdown());
+        Console.Error.WriteLine($"balance table made in {result.WallSeconds:0} s");
+        return result.Campaigns.All(r => r.invariantBreaks == 0 && r.progressLost.Count == 0 && r.epilogueSeen) ? 0 : 1;
+    }
+
     /// <summary>Runs the simulation and prints its report as one line of JSON; problems go to the error stream.
     /// Its runs are shared out among <see cref="LaunchOptions.Jobs"/> processes of this program (all cores by
     /// default, one when the events are written), whose reports add up to the one a single process gives.</summary>

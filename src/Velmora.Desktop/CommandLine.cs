@@ -51,6 +51,8 @@ public sealed record LaunchOptions
     public string? Cards { get; init; }
     /// <summary>Play the campaign headless from a new save through this many chapters and print one JSON object.</summary>
     public int? CampaignChapters { get; init; }
+    /// <summary>Print the balance table: this many seven-chapter campaigns, each stage fought again with their decks.</summary>
+    public int? BalanceSeeds { get; init; }
     /// <summary>Play challenge runs headless from a new save and print one JSON object.</summary>
     public bool SimChallenge { get; init; }
     /// <summary>Write what happens in the game to this file, one JSON object a line.</summary>
@@ -104,6 +106,9 @@ public static class CommandLine
                                    --chapters N (1-7) --seed S [--save FILE] [--story]
                                    (--story: the bot watches the prologue and the epilogue to their
                                    end instead of skipping them after their first line)
+          --balance              print the balance table in Markdown: seven-chapter campaigns with the seeds
+                                   1 to N, every stage fought R times again with each campaign's deck,
+                                   and 20 challenge runs: [--seeds N (default 10)] [--runs R (default 20)]
           --sim-challenge        play challenge runs headless from a new save and print one JSON object:
                                    --runs R --seed S [--save FILE]
           --events FILE          write what happens (screens, stage entries, cards played, hits, turns,
@@ -119,7 +124,7 @@ public static class CommandLine
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        bool afterGiven = false, deckGiven = false, runsGiven = false, campaign = false, challenge = false;
+        bool afterGiven = false, deckGiven = false, runsGiven = false, campaign = false, challenge = false, balance = false, seedsGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -248,6 +253,14 @@ public static class CommandLine
                 case "--sim-challenge":
                     challenge = true;
                     break;
+                case "--balance":
+                    balance = true;
+                    break;
+                case "--seeds":
+                    if (!TryInt(Value(), 1, 100, out int seeds)) return Fail($"{arg} needs a number of campaigns from 1 to 100.");
+                    o = o with { BalanceSeeds = seeds };
+                    seedsGiven = true;
+                    break;
                 case "--chapters":
                     if (!TryInt(Value(), 1, 7, out int chapters)) return Fail($"{arg} needs a number of chapters from 1 to 7.");
                     o = o with { CampaignChapters = chapters };
@@ -263,6 +276,13 @@ public static class CommandLine
             return Fail("--screenshot, --bench, --gallery and --tour cannot be used together.");
         if (afterGiven && o.ScreenshotFile == null) return Fail("--after only goes with --screenshot.");
         if (o.BenchFloor && o.BenchSeconds == null) return Fail("--bench-floor only goes with --bench.");
+        if (balance)
+        {
+            if (args.Count(a => a.StartsWith("--", StringComparison.Ordinal)) != 1 + (seedsGiven ? 1 : 0) + (runsGiven ? 1 : 0))
+                return Fail("--balance takes only --seeds and --runs.");
+            return new ParseResult(o with { BalanceSeeds = o.BalanceSeeds ?? 10, Runs = runsGiven ? o.Runs : 20 }, null, false);
+        }
+        if (seedsGiven) return Fail("--seeds only goes with --balance.");
         if (challenge)
         {
             if (campaign || o.Sim) return Fail("--sim-challenge does not go with --sim or --sim-campaign.");

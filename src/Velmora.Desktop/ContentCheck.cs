@@ -15,7 +15,7 @@ public static class ContentCheck
     public static bool Passes(LaunchOptions options, out TableTexts? tables)
     {
         tables = null;
-        bool reads = options.Sim || options.CampaignChapters != null || options.BattleStage != null || Scenes.ReadsTables(options.Scene);
+        bool reads = options.Sim || options.CampaignChapters != null || options.BalanceSeeds != null || options.BattleStage != null || Scenes.ReadsTables(options.Scene);
         if (!reads) return true;
         try
         {

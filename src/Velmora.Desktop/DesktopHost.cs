@@ -87,6 +87,7 @@ public static class DesktopHost
         if (options.Sim) return BattleMode.RunSim(options, events, tables);
         if (options.CampaignChapters != null) return BattleMode.RunCampaign(options, events, tables);
         if (options.SimChallenge) return BattleMode.RunChallenge(options, events, tables);
+        if (options.BalanceSeeds is { } seeds) return BattleMode.RunBalance(seeds, options.Runs, tables);
         var (choice, problem) = FontLocator.Find(new SystemFontQuery());
         if (choice == null)
         {

@@ -23,6 +23,9 @@ public class CommandLineTests
         { "--uninstall-desktop", new LaunchOptions { UninstallDesktop = true } },
         { "--desktop-files dist/files", new LaunchOptions { DesktopFilesDir = "dist/files" } },
         { "--scene game --dev", new LaunchOptions { Scene = "game", Dev = true } },
+        // The balance table: ten campaigns and twenty battles a stage unless told.
+        { "--balance", new LaunchOptions { BalanceSeeds = 10, Runs = 20 } },
+        { "--balance --seeds 3 --runs 5", new LaunchOptions { BalanceSeeds = 3, Runs = 5 } },
     };
 
     [Theory]
@@ -64,6 +67,9 @@ public class CommandLineTests
     [InlineData("--install-desktop --scene map", "go alone")]
     [InlineData("--install-desktop --uninstall-desktop", "go alone")]
     [InlineData("--desktop-files out --install-desktop", "go alone")]
+    [InlineData("--balance --seeds 0", "--seeds needs a number of campaigns")]
+    [InlineData("--balance --seed 3", "--balance takes only --seeds and --runs")]
+    [InlineData("--seeds 4", "--seeds only goes with --balance")]
     public void Bad_command_lines_are_refused_with_a_reason_and_status_2(string line, string reason)
     {
         var r = CommandLine.Parse(Split(line));

@@ -23,6 +23,15 @@ namespace Velmora.Core;
 /// half and its boss never; chapter 4 a quarter; chapter 5 and later rarely or never. A deck of level-1 cards
 /// wins chapters 3 to 5 four times in five and a deck of level-2 cards chapter 6 nine in ten; the last chapter
 /// takes about half of the runs of that deck, its boss a third.
+/// Those chapter factors were then tuned against the campaign's bot, which crafts, rebuilds its deck before every
+/// boss and after a defeat, wears relics on its angels and revives (the balance table in the README, made by
+/// --balance, fights each stage again with the deck the bot built): chapter 3 was a wall, its boss won one try in
+/// three and harder than the bosses after it, so its blows are a tenth softer and its boss has 15 % less HP;
+/// chapters 6 and 7 had become the easiest (nine tries in ten, the seven angels' 420 HP and the relic slots outgrow
+/// the sins), so chapter 6's sins gain about 30 % and chapter 7's 40 % in HP and attack, its boss 45 % HP and 60 %
+/// attack (the challenge ladder's template rows 36, 39 and 40 stay as they were). Now a try of chapter 1 or 2 is
+/// won nearly always, chapters 3 to 5 nine or eight in ten, chapter 6 three in four and chapter 7 one in two, and
+/// every boss is a step harder than the last (100, 85, 74, 69, 60, 58, 47 in 100).
 /// Tears: 40 + 10 per stage for an ordinary group (a stage pays about 100 early and 800 late, a boss four
 /// times its stage's group), against crafting at 150 to 500, relic slots at 1000 and skills at 100 to 500;
 /// first clears add gems through the quests.

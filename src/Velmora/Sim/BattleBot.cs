@@ -40,6 +40,13 @@ public sealed class BattleBot
     readonly HashSet<ControlCard> refused = new();
     int turn = -1;
 
+    /// <summary>Game seconds the bot waits for a played card's effects before it acts again regardless.</summary>
+    const double MaxEffectWait = 3;
+    /// <summary>Cards tried in one turn before the bot ends it.</summary>
+    const int MostPlaysPerTurn = 40;
+    int playsThisTurn;
+    double? waitingSince;
+
     /// <summary>Times a card was dropped and the use check refused it.</summary>
     public int Refusals { get; private set; }
 
@@ -52,10 +59,21 @@ public sealed class BattleBot
         {
             turn = driver.cntTurn;
             refused.Clear();
+            playsThisTurn = 0;
         }
         if (driver.IsPicking) return Pick();
+        // A card's effects still run: between two picks of one card (Insight draws, then throws) the hand opens for a
+        // frame, and a card played then could be offered to the throw while its own play is under way. The bot waits
+        // for the effects, but not for ever: a play whose pick never shows lets the turn go on.
+        if (dez.IsSequenceRunning(nameof(StateCharacter.UseCard)))
+        {
+            waitingSince ??= driver.Runtime.Time;
+            if (driver.Runtime.Time - waitingSince < MaxEffectWait) return false;
+        }
+        else waitingSince = null;
         if (!input.HandOpen || !driver.CanPressEndTurn || !driver.AnyMonsterStanding) return false;
-        var best = Choose();
+        // A free card that picks itself back (Insight+ takes the used Insight+ again, unburnt) could be played for ever.
+        var best = playsThisTurn >= MostPlaysPerTurn ? null : Choose();
         if (best == null)
         {
             driver.ClickEndTurnButton();
@@ -64,6 +82,7 @@ public sealed class BattleBot
         var (control, target) = best.Value;
         var card = control.Card;
         pending = (card.numCard, card.Property == "extinction", StateCharacter.cntUseCardCurrTurn, control);
+        playsThisTurn++;
         input.Hold(control);
         if (target != null) input.ChooseTarget(target);
         input.Play();

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Velmora.Battle;
 using Velmora.Combat;
 using Velmora.Core;
 using Velmora.Layout;
+using Velmora.Layout.Battle;
 using Velmora.Platform;
 using Velmora.Presentation;
 using Velmora.Progress;
@@ -15,7 +17,7 @@ public sealed record CampaignOptions(int Chapters, int Seed)
     /// <summary>The save file; a temporary one (deleted afterwards) when not given.</summary>
     public string? SavePath { get; init; }
     /// <summary>Tries of one stage before the run gives up.</summary>
-    public int MaxAttemptsPerStage { get; init; } = 8;
+    public int MaxAttemptsPerStage { get; init; } = 12;
     /// <summary>Game seconds one stage may take before it counts as stalled.</summary>
     public double MaxStageSeconds { get; init; } = 3600;
     public TableTexts? Tables { get; init; }
@@ -32,6 +34,8 @@ public sealed record CampaignOptions(int Chapters, int Seed)
     public bool Story { get; init; }
     /// <summary>Game seconds a story scene may take before the run counts it as stalled.</summary>
     public double MaxStorySeconds { get; init; } = 600;
+    /// <summary>The animation speed the screens play at; the run's outcome must not depend on it.</summary>
+    public AnimationSpeed Speed { get; init; } = AnimationSpeed.Normal;
 }
 
 public sealed record CampaignReport
@@ -66,8 +70,14 @@ public sealed record CampaignReport
     public int relicBoxes { get; init; }
     public int cardsCrafted { get; init; }
     public int decksEdited { get; init; }
+    /// <summary>Cleared stages played again for their tears and items when nothing was left to craft with.</summary>
+    public int stagesReplayed { get; init; }
+    /// <summary>The epilogue was played after the last stage (its seen mark read back from the save).</summary>
+    public bool epilogueSeen { get; init; }
     public double wallSeconds { get; init; }
     public string? stoppedBecause { get; init; }
+    /// <summary>Each stage's tries, revivals, currencies and last deck, for the balance table.</summary>
+    [JsonIgnore] public List<StageLedger> stages { get; init; } = new();
 
     public string ToJson() => JsonSerializer.Serialize(this);
 }
@@ -94,10 +104,11 @@ public static class CampaignSim
         int crafted = 0, edited = 0;
         int shopBuys = 0, relicBoxes = 0, slotsUnlocked = 0;
         int cleared = 0, reloads = 0, attempts = 0, losses = 0, revivals = 0, memories = 0, upgrades = 0, breaks = 0, claimed = 0, resets = 0;
-        int berries = 0, skills = 0;
+        int berries = 0, skills = 0, grinds = 0;
         var screens = new List<string>();
         var notes = new List<string>();
         var lost = new List<string>();
+        var ledgers = new List<StageLedger>();
         (int maxStage, int angels, int tears) saved = default;
         string? stopped = null;
         int seed = options.Seed;
@@ -128,24 +139,51 @@ public static class CampaignSim
 
                 // From the title into the lobby, where the shop and the angels are a button away.
                 if (world.EnterLobby() is { } stuck) { stopped = $"stage {stage} stalled: {stuck}"; break; }
+                var ledger = new StageLedger(stage);
+                ledgers.Add(ledger);
+                world.Purse.Ledger = ledger;
                 var collection = world.Collection();
                 collection.Visit();
                 (shopBuys, relicBoxes, slotsUnlocked) = (shopBuys + collection.ShopBuys, relicBoxes + collection.RelicBoxes, slotsUnlocked + collection.SlotsUnlocked);
+                // Before a boss, as after a defeat, the items gathered in the chapter are crafted and the deck rebuilt.
+                if (Stages.IsBoss(stage)) (crafted, edited) = world.Improve(crafted, edited);
                 bool won = false;
                 for (int attempt = 0; attempt < options.MaxAttemptsPerStage && !won; attempt++)
                 {
                     attempts++;
+                    ledger.Attempts++;
+                    ledger.Equip(world.Game, BattleScene.DeckOf(world.Game, world.Game.numSelectDeck));
                     var result = world.PlayStage(stage, options.MaxStageSeconds);
                     log?.WriteLine($"stage {stage} try {attempt + 1}: {result.outcome}{(result.memory ? ", memory" : "")}{(result.upgrade ? ", upgrade" : "")}; max stage {world.Game.maxStage} (game time {world.GameTime:0}s, {watch.Elapsed.TotalSeconds:0.0}s)");
                     revivals += result.revived ? 1 : 0;
+                    ledger.Revivals += result.revived ? 1 : 0;
                     if (result.outcome == Outcome.Stalled) { stopped = $"stage {stage} stalled: {world.StallReason}"; break; }
-                    if (result.outcome == Outcome.Lost) { losses++; (crafted, edited) = world.Improve(crafted, edited); continue; }
+                    if (result.outcome == Outcome.Lost)
+                    {
+                        losses++;
+                        int before = crafted;
+                        (crafted, edited) = world.Improve(crafted, edited);
+                        // Nothing left to craft with: a stage of the chapter before, which this deck has beaten, is played
+                        // again for its tears and items, as a player stuck on a stage does, and what it paid is crafted.
+                        if (crafted == before && GrindStage(stage) is int easier)
+                        {
+                            var again = world.PlayStage(easier, options.MaxStageSeconds);
+                            log?.WriteLine($"stage {easier} again for tears and items: {again.outcome}");
+                            if (again.outcome == Outcome.Stalled) { stopped = $"stage {easier} stalled: {world.StallReason}"; break; }
+                            ledger.Grinds++;
+                            grinds++;
+                            (crafted, edited) = world.Improve(crafted, edited);
+                        }
+                        continue;
+                    }
                     won = true;
+                    ledger.Wins++;
                     cleared++;
                     memories += result.memory ? 1 : 0;
                     upgrades += result.upgrade ? 1 : 0;
                 }
                 if (!won && stopped == null) stopped = $"stage {stage} not cleared in {options.MaxAttemptsPerStage} tries";
+                world.Purse.Count();
                 breaks += world.Invariants.Breaks;
                 (claimed, resets) = (claimed + world.QuestsClaimed, resets + world.DailyResets);
                 berries += world.Lobby.BerriesPicked;
@@ -195,6 +233,9 @@ public static class CampaignSim
                 relicBoxes = relicBoxes,
                 cardsCrafted = crafted,
                 decksEdited = edited,
+                stagesReplayed = grinds,
+                epilogueSeen = last.Store.HasKey(SaveKeys.EpilogueSeen),
+                stages = ledgers,
                 wallSeconds = Math.Round(watch.Elapsed.TotalSeconds, 2),
                 stoppedBecause = stopped,
             };
@@ -203,6 +244,15 @@ public static class CampaignSim
         {
             if (temporary) DeleteSave(path);
         }
+    }
+
+    /// <summary>The stage played again for tears and items when <paramref name="stage"/> cannot be won: the same
+    /// place in the chapter before (the boss's neighbour when that is a boss); none in the first chapter.</summary>
+    static int? GrindStage(int stage)
+    {
+        int easier = stage - Stages.PerChapter;
+        if (easier < 1) return null;
+        return Stages.IsBoss(easier) ? easier - 1 : easier;
     }
 
     /// <summary>Moves every date stored in the save by <paramref name="by"/>.</summary>
@@ -227,6 +277,9 @@ public static class CampaignSim
         {
             Lobby = new LobbyBot(host, scene);
             this.options = options;
+            Comfort.Speed = options.Speed;
+            Purse = host.Root.AddComponent<Purse>();
+            Purse.Follow(Game);
         }
 
         /// <summary>Opens a session over the save; its events are stamped after the <paramref name="played"/>
@@ -236,6 +289,8 @@ public static class CampaignSim
             List<string> screens) => new(path, start, seed, options, played, log, screens);
 
         public LobbyBot Lobby { get; }
+        /// <summary>Books the session's tears and gems in the stage's ledger.</summary>
+        public Purse Purse { get; }
         public CollectionBot Collection() => new(scene, host);
         public string StallReason { get; private set; } = "";
 
@@ -251,10 +306,11 @@ public static class CampaignSim
         /// does; null when the lobby or a later screen is shown, else what went wrong.</summary>
         public string? EnterLobby() => Shown(scene.Title) ? WayIn() : null;
 
-        /// <summary>After a lost stage: crafts and rebuilds the deck on their screens, over the stage map.</summary>
+        /// <summary>Crafts and rebuilds the deck on their screens, over the lobby before a boss or over the stage
+        /// map after a lost stage.</summary>
         public (int crafted, int edited) Improve(int crafted, int edited)
         {
-            if (!Until(() => Shown(scene.StageMap.Root), 10)) return (crafted, edited);
+            if (!Until(() => Shown(scene.StageMap.Root) || Shown(scene.Lobby.Root), 10)) return (crafted, edited);
             var bot = new CraftBot(host, scene);
             bot.Improve();
             return (crafted + bot.Crafted, edited + bot.DecksEdited);
@@ -276,6 +332,8 @@ public static class CampaignSim
             if (TokenManager.cntToken < 1) Until(() => TokenManager.cntToken >= 1, 400);
             host.Click(scene.StageMap.Root.Child("Info/Enter"));
             if (!Until(() => Shown(Driver.objBattleUI), 60)) return Stall($"the battle did not start (keys {TokenManager.cntToken}, battle shown {Shown(scene.Battle.Root)})");
+            // A try of a stage starts afresh: a lost try's consumed cards are not this one's.
+            bot.NewVisit();
 
             bool revived = false;
             double end = host.Runtime.Time + maxSeconds;

@@ -40,6 +40,21 @@ public class SimTests
         Assert.Equal(0, report.stalls);
     }
 
+    /// <summary>Insight+ (free at that level): between its draw pick and its throw pick the hand is open for a frame,
+    /// and a card played then must not be offered to the throw (and so counted twice in the used pile) while its own
+    /// play runs; and a free card that picks itself back, unburnt, must not keep the bot's turn going for ever. The
+    /// first deck is one a campaign built, the second five Insight+ with sweeps and draws.</summary>
+    [Theory]
+    [InlineData(24, 60, 5, new[] { 64, 69, 88, 54, 90, 90, 103, 150, 53, 112, 141, 89 })]
+    [InlineData(12, 20, 1, new[] { 89, 89, 89, 89, 89, 103, 103, 103, 103, 103, 90, 90 })]
+    public void Insight_plus_neither_doubles_a_card_nor_stalls_the_bot(int stage, int runs, int seed, int[] cards)
+    {
+        var report = BattleSim.Run(new SimOptions(stage, runs, seed) { Cards = cards, MaxRunSeconds = 900 });
+        Assert.True(report.cardsPlayedByKind.GetValueOrDefault("Insight") > 0, "Insight was never played");
+        Assert.True(report.invariantBreaks == 0, string.Join("\n", report.breakNotes));
+        Assert.Equal(0, report.stalls);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_runs()
     {

@@ -40,7 +40,9 @@ public class LobbyBotTests
     public void The_campaign_report_names_the_screens_it_walked_through()
     {
         var report = CampaignSim.Run(new CampaignOptions(1, 7));
-        Assert.Equal([ScreenNames.Title, ScreenNames.Prologue, ScreenNames.Lobby, ScreenNames.Shop, ScreenNames.Angels, ScreenNames.Map, ScreenNames.Quests, ScreenNames.Battle, ScreenNames.Memory], report.screens);
+        // Crafting and the decks come before the chapter's boss.
+        Assert.Equal([ScreenNames.Title, ScreenNames.Prologue, ScreenNames.Lobby, ScreenNames.Shop, ScreenNames.Angels, ScreenNames.Map, ScreenNames.Quests, ScreenNames.Battle, ScreenNames.Memory,
+            ScreenNames.Craft, ScreenNames.Deck], report.screens);
         Assert.Contains("\"screens\":[\"title\",\"prologue\",\"lobby\"", report.ToJson());
         Assert.Contains("\"berriesPicked\":", report.ToJson());
         Assert.Contains("\"skillsBought\":", report.ToJson());
