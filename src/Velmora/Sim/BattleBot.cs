@@ -65,7 +65,9 @@ public sealed class BattleBot
         // A card's effects still run: between two picks of one card (Insight draws, then throws) the hand opens for a
         // frame, and a card played then could be offered to the throw while its own play is under way. The bot waits
         // for the effects, but not for ever: a play whose pick never shows lets the turn go on.
-        if (dez.IsSequenceRunning(nameof(StateCharacter.UseCard)))
+        // A falling sin's fade ends in its reward draw: waiting for it keeps the order of the random draws the
+        // same at every animation speed, since the bot's next play would otherwise fall before or after it.
+        if (dez.IsSequenceRunning(nameof(StateCharacter.UseCard)) || Falling())
         {
             waitingSince ??= driver.Runtime.Time;
             if (driver.Runtime.Time - waitingSince < MaxEffectWait) return false;
@@ -129,6 +131,13 @@ public sealed class BattleBot
         if (view == null) return false;
         view.Element.RequireComponent<ButtonClick>().Click();
         return true;
+    }
+
+    bool Falling()
+    {
+        foreach (var m in StateMonster.ShownIn(driver.trnMonsters))
+            if (m.IsSequenceRunning(nameof(StateMonster.Dead))) return true;
+        return false;
     }
 
     (ControlCard control, StateMonster? target)? Choose()

@@ -370,7 +370,13 @@ public static class CampaignSim
                 host.Click(boss ? Driver.objMemoryCore : Driver.objMemoryGeneral);
                 var touch = Game.imgMemory_a!.Element.RequireComponent<ClickArea>();
                 if (!Until(() => touch.Enabled && Shown(Game.trnMemory), 120)) return Stall("the memory was not typed out", revived, true);
-                host.Click(Game.imgMemory_a.Element);
+                // At instant speed the text is whole while the fade-in still covers the picture, and a click then
+                // lands on the fade: like a player, the bot clicks again until the memory is left.
+                for (int tries = 0; tries < 20 && Shown(Game.trnMemory); tries++)
+                {
+                    host.Click(Game.imgMemory_a.Element);
+                    Until(() => !Shown(Game.trnMemory), 0.5);
+                }
                 if (boss)
                 {
                     upgrade = true;
