@@ -107,7 +107,11 @@ public sealed class CraftBot(HeadlessHost host, GameScene scene)
     }
 
     /// <summary>The deck to build, sorted: the highest upgrade levels first, the cheaper card of a level first, no
-    /// card that can never be played, at most five of a kind.</summary>
+    /// card that can never be played, at most five of a kind and at most three that only draw or cheapen.</summary>
+    const int MostCycling = 3;
+    static readonly HashSet<string> CyclingEffects = ["Draw", "DrawChoice", "ThrowRandom", "BuffNextcardcost"];
+    bool Cycles(int card) => CyclingEffects.Contains(Game.dbCards[card].Text("type1"));
+
     List<int> Best(DeckManager decks)
     {
         var pool = decks.currDeck.Concat(decks.Owned.SelectMany(n => Enumerable.Repeat(n, decks.FreeCopies(n)))).ToList();
@@ -119,6 +123,8 @@ public sealed class CraftBot(HeadlessHost host, GameScene scene)
         {
             if (deck.Count >= size) break;
             if (deck.Count(c => CardIds.Kind(c) == CardIds.Kind(n)) >= DeckRules.MaxRun) continue;
+            // Free cards that only draw or cheapen rank first by their cost; a deck of them deals nothing.
+            if (Cycles(n) && deck.Count(Cycles) >= MostCycling) continue;
             deck.Add(n);
         }
         return deck.Count >= DeckRules.MinCards ? deck.OrderBy(n => n).ToList() : decks.currDeck.OrderBy(n => n).ToList();
