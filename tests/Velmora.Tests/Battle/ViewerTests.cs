@@ -253,12 +253,7 @@ public class ViewerTests
                 w.Host.Step();
                 break;
             case GapReach.Clicks:
-                foreach (var at in new[] { At(last), from, to })
-                {
-                    input.PointerDown(at);
-                    input.PointerUp(at);
-                }
-                w.Host.Step(10);
+                ClickPlayInTheSameFrame(w, last, guard);
                 break;
             case GapReach.Bot:
                 last.RequireComponent<ButtonClick>().Click();
@@ -290,6 +285,66 @@ public class ViewerTests
         w.KeyPlayFirst();
         Assert.Equal(2, StateCharacter.cntUseCardCurrTurn);
         Intact("a card played after Insight");
+    }
+
+    /// <summary>Clicks a view of the picker and, in the same frame, a hand card and its target (a monster, else Dez), as a
+    /// quick player could; then runs the frames a click-played card takes to be released.</summary>
+    static void ClickPlayInTheSameFrame(BattleWorld w, Element view, StateCard card)
+    {
+        var input = w.Host.Runtime.Input;
+        Vec2 At(Element e) => input.DesignToScreen(new Vec2(e.WorldPosition.X, e.WorldPosition.Y));
+        var target = card.typeUse == StateCard.UseTarget.Monster ? w.Monsters[0].PictureHolder.GetChild(0) : w.Dez.PictureHolder;
+        foreach (var at in new[] { At(view), At(card.Element), At(target) })
+        {
+            input.PointerDown(at);
+            input.PointerUp(at);
+        }
+        w.Host.Step(10);
+    }
+
+    /// <summary>Two Insights played one just after the other: their four picks come one after another (the first's
+    /// draw, the second's draw, the first's throw, the second's throw), and a card clicked and played in the frame any
+    /// of them ends in is not played until the last is over, whichever play the next pick belongs to.</summary>
+    [Fact]
+    public void Between_the_picks_of_two_Insights_no_card_is_played()
+    {
+        using var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 2 });
+        w.EnterToTurn(1, [Strike, Guard, Strike, Guard, Strike, Guard]);
+        foreach (var m in w.Monsters) m.currHP = m.maxHP = 500;
+        StateCharacter.currCost = 9;
+        w.Dez.SetCost();
+        var hand = w.SetHand(Insight, Insight, Strike, Guard);
+        w.Dez.currCard.AddRange([Sweep, Bulwark, Strike, Guard]);
+        w.Dez.listDeck = [Insight, Insight, Strike, Guard, Sweep, Bulwark, Strike, Guard];
+        var check = new Velmora.Sim.BattleInvariants(w.Driver, w.Dez);
+
+        w.Drag(hand[0], w.Dez.Element);
+        w.Seconds(0.25);
+        w.Drag(hand[1], w.Dez.Element);
+        Assert.Equal(2, StateCharacter.cntUseCardCurrTurn);
+        var picks = new List<BattleManager.ViewMode>();
+        while (w.Host.RunUntil(() => w.Driver.IsPicking || !w.Dez.IsSequenceRunning("UseCard"), 5) && w.Driver.IsPicking)
+        {
+            picks.Add(w.Driver.viewMode);
+            for (bool last = false; !last;)
+            {
+                var view = Shown(w)[0].Element;
+                last = BattleManager.cntThrow == 1;
+                // After the last pick the hand is open again, and a card may be played.
+                if (!last || picks.Count == 4) w.Host.Click(view);
+                else ClickPlayInTheSameFrame(w, view, w.Dez.Hand.First());
+                EachCardOnce(w, $"pick {picks.Count}");
+                check.Check(extinct: 0, $"pick {picks.Count}");
+                Assert.Empty(check.Notes);
+                Assert.Equal(2, StateCharacter.cntUseCardCurrTurn);
+            }
+        }
+        w.Settle();
+        Assert.Equal([BattleManager.ViewMode.Deck, BattleManager.ViewMode.Deck, BattleManager.ViewMode.Throw, BattleManager.ViewMode.Throw], picks);
+        Assert.True(w.Input.HandOpen, "the hand opens again once both throws are done");
+        w.KeyPlayFirst();
+        Assert.Equal(3, StateCharacter.cntUseCardCurrTurn);
+        EachCardOnce(w, "a card played after the Insights");
     }
 
     [Fact]
