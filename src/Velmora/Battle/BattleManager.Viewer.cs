@@ -268,7 +268,9 @@ public sealed partial class BattleManager
         if (cntThrow < 1) FinishPick();
     }
 
-    /// <summary>The pick is over: the viewer closes, its close area works again, the overlay lifts, the hand is sorted.</summary>
+    /// <summary>The pick is over: the viewer closes, its close area works again, the overlay lifts, the hand is sorted.
+    /// While a play's next pick is still to open (Insight's throw after its draw) the overlay stays up, so no card
+    /// can be played in between.</summary>
     void FinishPick()
     {
         O.FF(trnViewCard);
@@ -276,6 +278,7 @@ public sealed partial class BattleManager
         var dez = Dez;
         O.FF(dez.trnFrize);
         dez.SortCard();
+        if (dez.cntPickAhead > 0) O.N(dez.trnFrize);
     }
 
     /// <summary>The viewer's close area: viewing modes close; a pick cannot be closed until it is done.</summary>

@@ -150,18 +150,28 @@ public static class CardActions
     /// <summary>The pile viewer opens (<paramref name="open"/>) as a picker for <paramref name="count"/> cards. It
     /// waits for another pick to end and for a draw under way (a card played just after this one) to finish, so it
     /// opens on piles that hold still; the sequence then waits until the picks are done, so a later effect of the
-    /// same card (a discard after a draw) does not open over them.</summary>
+    /// same card (a discard after a draw) does not open over them.
+    /// From a play's first pick until its last one opens, the play counts in <see cref="StateCharacter.cntPickAhead"/>:
+    /// a pick that ends meanwhile leaves the hand closed, or a card played between Insight's draw and its throw could
+    /// be offered to the throw while its own play is still under way.</summary>
     static IEnumerator Pick(CardPlay p, int count, Action<IBattleDriver> open)
     {
         var driver = CombatContext.Driver;
-        O.N(p.Dez.trnFrize);
+        var dez = p.Dez;
+        O.N(dez.trnFrize);
+        if (!p.Effects.Take(p.EffectIndex).Any(IsPick)) dez.cntPickAhead++;
         yield return Wait.Seconds(PickDelay);
+        if (driver != null)
+            yield return Wait.Until(() => !driver.IsPicking && !dez.IsSequenceRunning(nameof(StateCharacter.DrawCard)));
+        if (!p.Effects.Skip(p.EffectIndex + 1).Any(IsPick)) dez.cntPickAhead = Math.Max(0, dez.cntPickAhead - 1);
         if (driver == null) yield break;
-        yield return Wait.Until(() => !driver.IsPicking && !p.Dez.IsSequenceRunning(nameof(StateCharacter.DrawCard)));
         driver.cntThrow = count;
         open(driver);
         yield return Wait.Until(() => !driver.IsPicking);
     }
+
+    /// <summary>The effects that open the pile viewer as a picker.</summary>
+    static bool IsPick(StateCard.Data effect) => effect.type is "DrawChoice" or "ThrowChoice";
 
     /// <summary>Up to <paramref name="CardPlay.Fix"/> other hand cards, picked at random, go to the used pile.</summary>
     static IEnumerator ThrowRandom(CardPlay p)

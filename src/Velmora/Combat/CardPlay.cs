@@ -38,6 +38,8 @@ public sealed class CardPlay
     public IReadOnlyList<StateCard.Data> Effects { get; }
     /// <summary>The effect being performed.</summary>
     public StateCard.Data Effect { get; set; } = new();
+    /// <summary>Where the effect being performed stands in <see cref="Effects"/>.</summary>
+    public int EffectIndex { get; private set; } = -1;
 
     public IRandom Random => Dez.Runtime.Random;
 
@@ -49,9 +51,9 @@ public sealed class CardPlay
     /// effect that acted at once. The play waits for the steps; a dry run drains them at once.</summary>
     public IEnumerable<System.Collections.IEnumerator?> Perform()
     {
-        foreach (var effect in Effects)
+        for (EffectIndex = 0; EffectIndex < Effects.Count; EffectIndex++)
         {
-            Effect = effect;
+            var effect = Effect = Effects[EffectIndex];
             yield return CardActions.Effects.TryGetValue(effect.type, out var act) ? act(this) : null;
         }
     }

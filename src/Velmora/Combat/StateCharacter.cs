@@ -81,6 +81,9 @@ public sealed partial class StateCharacter : Component
     public Element? trnMonsters;
     /// <summary>Layout: the overlay that blocks input while cards are drawn or chosen.</summary>
     public Element trnFrize = null!;
+    /// <summary>Plays whose picks have begun and whose last pick has not opened yet (Insight throws after it
+    /// draws): while there is one, a pick that ends leaves the overlay up.</summary>
+    public int cntPickAhead;
 
     /// <summary>Layout: Dez's picture holder (child 0): effects play on it and it carries the recoil tween.</summary>
     public Element PictureHolder => Element.GetChild(0);
@@ -204,6 +207,8 @@ public sealed partial class StateCharacter : Component
     IEnumerator Reset()
     {
         StopAllBut(nameof(Reset), nameof(First));
+        // The plays stopped here never open their picks.
+        cntPickAhead = 0;
         dmgBurn = 1;
         listBuff.Clear();
         listBuffcnt.Clear();

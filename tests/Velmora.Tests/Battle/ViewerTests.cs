@@ -195,6 +195,158 @@ public class ViewerTests
         Assert.Empty(check.Notes);
     }
 
+    /// <summary>How a card is reached for in the very frame Insight's draw pick ends.</summary>
+    public enum GapReach { Drag, Clicks, Bot }
+
+    /// <summary>
+    /// Insight draws, then throws: from its draw pick's last click until its throw pick is over no card can be
+    /// played, whether it is dragged or clicked in the same frame as that click, or taken by the bot's calls between
+    /// frames (then run as the simulation runs, with idle time skipped). Otherwise the card could be offered to the
+    /// throw while its own play runs and be counted twice in the used pile. When the throw is done the hand is open.
+    /// </summary>
+    [Theory]
+    [InlineData(GapReach.Drag)]
+    [InlineData(GapReach.Clicks)]
+    [InlineData(GapReach.Bot)]
+    public void No_card_is_played_between_Insights_draw_pick_and_its_throw(GapReach reach)
+    {
+        using var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 2 });
+        w.EnterToTurn(1, [Strike, Guard, Strike, Guard, Strike, Guard]);
+        foreach (var m in w.Monsters) m.currHP = m.maxHP = 500;
+        StateCharacter.currCost = 9;
+        w.Dez.SetCost();
+        var hand = w.SetHand(Insight, Guard, Strike);
+        w.Dez.currCard.AddRange([Sweep, Bulwark]);
+        w.Dez.listDeck = [Insight, Guard, Strike, Sweep, Bulwark];
+        var check = new Velmora.Sim.BattleInvariants(w.Driver, w.Dez);
+        void Intact(string when)
+        {
+            EachCardOnce(w, when);
+            check.Check(extinct: 0, when);
+            Assert.Empty(check.Notes);
+        }
+
+        w.Drag(hand[0], w.Dez.Element);
+        Assert.True(w.Host.RunUntil(() => w.Driver.IsPicking, 5), "the draw pick did not open");
+        w.Host.Click(Shown(w)[0].Element);
+        Assert.True(w.Driver.IsPicking, "one pick of two is left");
+
+        var input = w.Host.Runtime.Input;
+        Vec2 At(Element e) => input.DesignToScreen(new Vec2(e.WorldPosition.X, e.WorldPosition.Y));
+        var last = Shown(w)[0].Element;
+        var guard = hand[1];
+        Assert.Equal(Guard, guard.numCard);
+        var (from, to) = (At(guard.Element), At(w.Dez.PictureHolder));
+        switch (reach)
+        {
+            case GapReach.Drag:
+                input.PointerDown(At(last));
+                input.PointerUp(At(last));
+                input.PointerDown(from);
+                w.Host.Step();
+                for (int i = 1; i <= 8; i++)
+                {
+                    input.PointerMove(from + (to - from) * (i / 8f));
+                    w.Host.Step(2);
+                }
+                input.PointerUp(to);
+                w.Host.Step();
+                break;
+            case GapReach.Clicks:
+                ClickPlayInTheSameFrame(w, last, guard);
+                break;
+            case GapReach.Bot:
+                last.RequireComponent<ButtonClick>().Click();
+                if (w.Input.HandOpen)
+                {
+                    w.Input.Hold(guard.Element.RequireComponent<ControlCard>());
+                    w.Input.Play();
+                }
+                break;
+        }
+        Intact("the frame the draw pick ended");
+
+        for (int frames = 0; frames < 200 && !(w.Driver.IsPicking && w.Driver.viewMode == BattleManager.ViewMode.Throw); frames++)
+        {
+            w.Host.SkipIdle(0.25);
+            Intact("before the throw pick");
+        }
+        Assert.True(w.Driver.IsPicking && w.Driver.viewMode == BattleManager.ViewMode.Throw, "the throw pick did not open");
+        Assert.Equal(1, StateCharacter.cntUseCardCurrTurn);
+        var thrown = Shown(w).FirstOrDefault(v => v.numCard == Guard) ?? Shown(w)[0];
+        w.Host.Click(thrown.Element);
+        Intact("the throw");
+        w.Settle();
+        Intact("after Insight");
+        Assert.Equal(1, StateCharacter.cntUseCardCurrTurn);
+
+        Assert.True(w.Input.HandOpen, "the hand opens again once the throw is done");
+        Assert.False(w.Dez.trnFrize.ActiveSelf);
+        w.KeyPlayFirst();
+        Assert.Equal(2, StateCharacter.cntUseCardCurrTurn);
+        Intact("a card played after Insight");
+    }
+
+    /// <summary>Clicks a view of the picker and, in the same frame, a hand card and its target (a monster, else Dez), as a
+    /// quick player could; then runs the frames a click-played card takes to be released.</summary>
+    static void ClickPlayInTheSameFrame(BattleWorld w, Element view, StateCard card)
+    {
+        var input = w.Host.Runtime.Input;
+        Vec2 At(Element e) => input.DesignToScreen(new Vec2(e.WorldPosition.X, e.WorldPosition.Y));
+        var target = card.typeUse == StateCard.UseTarget.Monster ? w.Monsters[0].PictureHolder.GetChild(0) : w.Dez.PictureHolder;
+        foreach (var at in new[] { At(view), At(card.Element), At(target) })
+        {
+            input.PointerDown(at);
+            input.PointerUp(at);
+        }
+        w.Host.Step(10);
+    }
+
+    /// <summary>Two Insights played one just after the other: their four picks come one after another (the first's
+    /// draw, the second's draw, the first's throw, the second's throw), and a card clicked and played in the frame any
+    /// of them ends in is not played until the last is over, whichever play the next pick belongs to.</summary>
+    [Fact]
+    public void Between_the_picks_of_two_Insights_no_card_is_played()
+    {
+        using var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 2 });
+        w.EnterToTurn(1, [Strike, Guard, Strike, Guard, Strike, Guard]);
+        foreach (var m in w.Monsters) m.currHP = m.maxHP = 500;
+        StateCharacter.currCost = 9;
+        w.Dez.SetCost();
+        var hand = w.SetHand(Insight, Insight, Strike, Guard);
+        w.Dez.currCard.AddRange([Sweep, Bulwark, Strike, Guard]);
+        w.Dez.listDeck = [Insight, Insight, Strike, Guard, Sweep, Bulwark, Strike, Guard];
+        var check = new Velmora.Sim.BattleInvariants(w.Driver, w.Dez);
+
+        w.Drag(hand[0], w.Dez.Element);
+        w.Seconds(0.25);
+        w.Drag(hand[1], w.Dez.Element);
+        Assert.Equal(2, StateCharacter.cntUseCardCurrTurn);
+        var picks = new List<BattleManager.ViewMode>();
+        while (w.Host.RunUntil(() => w.Driver.IsPicking || !w.Dez.IsSequenceRunning("UseCard"), 5) && w.Driver.IsPicking)
+        {
+            picks.Add(w.Driver.viewMode);
+            for (bool last = false; !last;)
+            {
+                var view = Shown(w)[0].Element;
+                last = BattleManager.cntThrow == 1;
+                // After the last pick the hand is open again, and a card may be played.
+                if (!last || picks.Count == 4) w.Host.Click(view);
+                else ClickPlayInTheSameFrame(w, view, w.Dez.Hand.First());
+                EachCardOnce(w, $"pick {picks.Count}");
+                check.Check(extinct: 0, $"pick {picks.Count}");
+                Assert.Empty(check.Notes);
+                Assert.Equal(2, StateCharacter.cntUseCardCurrTurn);
+            }
+        }
+        w.Settle();
+        Assert.Equal([BattleManager.ViewMode.Deck, BattleManager.ViewMode.Deck, BattleManager.ViewMode.Throw, BattleManager.ViewMode.Throw], picks);
+        Assert.True(w.Input.HandOpen, "the hand opens again once both throws are done");
+        w.KeyPlayFirst();
+        Assert.Equal(3, StateCharacter.cntUseCardCurrTurn);
+        EachCardOnce(w, "a card played after the Insights");
+    }
+
     [Fact]
     public void A_draw_pick_open_while_cards_are_drawn_offers_only_what_the_piles_still_hold()
     {
