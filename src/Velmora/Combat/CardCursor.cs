@@ -210,6 +210,9 @@ public sealed class CardCursor : Component, IFollowsLanguage
         var card = currCard;
         var dez = StateCharacter.character;
         if (card == null || dez == null || !IsPlayable(card) || !CanUse) return;
+        // A card thrown from under the pointer (Shed throws at random while the hand is open) is in the used pile
+        // already: its release plays nothing.
+        if (trnCurrCard is not { ActiveSelf: true }) return;
         int c = card.costCard;
         Runtime.Emit(new CardPlayed(card.numCard, EventTarget(card), c == StateCard.CostAll ? StateCharacter.currCost : c));
 

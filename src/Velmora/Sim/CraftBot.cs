@@ -109,8 +109,7 @@ public sealed class CraftBot(HeadlessHost host, GameScene scene)
     /// <summary>The deck to build, sorted: the highest upgrade levels first, the cheaper card of a level first, no
     /// card that can never be played, at most five of a kind and at most three that only draw or cheapen.</summary>
     const int MostCycling = 3;
-    static readonly HashSet<string> CyclingEffects = ["Draw", "DrawChoice", "ThrowRandom", "BuffNextcardcost"];
-    bool Cycles(int card) => CyclingEffects.Contains(Game.dbCards[card].Text("type1"));
+    bool Cycles(int card) => Game.dbCards[card].Text("type1") is "Draw" or "DrawChoice" or "ThrowRandom" or "BuffNextcardcost";
 
     List<int> Best(DeckManager decks)
     {

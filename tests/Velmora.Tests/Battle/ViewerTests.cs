@@ -9,7 +9,7 @@ namespace Velmora.Tests.Battle;
 /// <summary>The pile viewer (viewing and picking) and the info pop-up, driven through their real elements.</summary>
 public class ViewerTests
 {
-    const int Strike = 0, Sweep = 1, Flurry = 3, Purge = 28, Guard = 34, Insight = 38, DeepBreath = 39, Bulwark = 49;
+    const int Strike = 0, Sweep = 1, Flurry = 3, Purge = 28, Guard = 34, Insight = 38, DeepBreath = 39, Shed = 47, Bulwark = 49;
 
     static BattleWorld Battle()
     {
@@ -285,6 +285,45 @@ public class ViewerTests
         w.KeyPlayFirst();
         Assert.Equal(2, StateCharacter.cntUseCardCurrTurn);
         Intact("a card played after Insight");
+    }
+
+    /// <summary>
+    /// Shed throws other hand cards at random after a short wait, while the hand is open: a card being dragged
+    /// then can be the one thrown, and its release must not play it as well (it would be in the used pile twice).
+    /// </summary>
+    [Fact]
+    public void A_card_held_while_Shed_throws_it_is_not_played_on_its_release()
+    {
+        using var w = new BattleWorld(11, new Dictionary<int, int> { [1] = 2 });
+        w.EnterToTurn(1, [Strike, Guard, Strike, Guard, Strike, Guard]);
+        StateCharacter.currCost = 9;
+        w.Dez.SetCost();
+        var hand = w.SetHand(Shed, Guard);
+        w.Dez.currCard.AddRange([Sweep, Bulwark]);
+        w.Dez.listDeck = [Shed, Guard, Sweep, Bulwark];
+        var input = w.Host.Runtime.Input;
+        Vec2 At(Element e) => input.DesignToScreen(new Vec2(e.WorldPosition.X, e.WorldPosition.Y));
+
+        w.Drag(hand[0], w.Dez.Element);
+        Assert.Equal(1, StateCharacter.cntUseCardCurrTurn);
+        // The only other card is picked up and carried towards Dez while Shed waits, then thrown from under the pointer.
+        var guard = hand[1];
+        var (from, to) = (At(guard.Element), At(w.Dez.PictureHolder));
+        input.PointerDown(from);
+        w.Host.Step();
+        for (int i = 1; i <= 40 && guard.Element.ActiveSelf; i++)
+        {
+            input.PointerMove(from + (to - from) * Math.Min(1, i / 8f));
+            w.Host.Step(2);
+        }
+        Assert.False(guard.Element.ActiveSelf, "Shed did not throw the held card");
+        input.PointerUp(to);
+        w.Host.Step();
+        w.Settle();
+
+        Assert.Equal(1, StateCharacter.cntUseCardCurrTurn);
+        EachCardOnce(w, "after the release");
+        Assert.Equal(1, w.Dez.usedCard.Count(e => e % CardIds.BurnOffset == Guard));
     }
 
     /// <summary>Clicks a view of the picker and, in the same frame, a hand card and its target (a monster, else Dez), as a
