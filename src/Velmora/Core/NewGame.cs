@@ -31,7 +31,9 @@ namespace Velmora.Core;
 /// the sins), so chapter 6's sins gain about 30 % and chapter 7's 40 % in HP and attack, its boss 45 % HP and 60 %
 /// attack (the challenge ladder's template rows 36, 39 and 40 stay as they were). Now a try of chapter 1 or 2 is
 /// won nearly always, chapters 3 to 5 nine or eight in ten, chapter 6 three in four and chapter 7 one in two, and
-/// every boss is a step harder than the last (100, 85, 74, 69, 60, 58, 47 in 100).
+/// every boss is a step harder than the last (100, 91, 73, 65, 62, 51, 45 in 100): once the bot stopped filling its
+/// decks with free draw cards, the bosses of chapters 5 to 7 came out easier than the fourth, so Greed gains 9 % HP,
+/// Pride 24 % HP and 8 % attack, Desire 18 % HP and 4 % attack.
 /// Tears: 40 + 10 per stage for an ordinary group (a stage pays about 100 early and 800 late, a boss four
 /// times its stage's group), against crafting at 150 to 500, relic slots at 1000 and skills at 100 to 500;
 /// first clears add gems through the quests.
