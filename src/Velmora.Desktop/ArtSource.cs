@@ -10,6 +10,8 @@ namespace Velmora.Desktop;
 public interface IArtSource
 {
     bool HasPicture(string name);
+    /// <summary>The picture's size in pixels, known without making it.</summary>
+    (int Width, int Height) PictureSize(string name);
     RgbaImage LoadPicture(string name);
     bool HasSound(string name);
     PcmClip LoadSound(string name);
@@ -41,6 +43,7 @@ public sealed class ArtLibrary : IArtSource
     }
 
     public bool HasPicture(string name) => PictureBook.Has(name);
+    public (int Width, int Height) PictureSize(string name) => PictureBook.Size(name);
     public RgbaImage LoadPicture(string name) => pictures?.Get(name) ?? PictureBook.Render(name);
     public bool HasSound(string name) => SoundBook.Has(name);
     public PcmClip LoadSound(string name) => sounds?.Get(name) ?? SoundBook.Render(name);
