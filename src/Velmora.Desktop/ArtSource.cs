@@ -14,6 +14,8 @@ public interface IArtSource
     (int Width, int Height) PictureSize(string name);
     RgbaImage LoadPicture(string name);
     bool HasSound(string name);
+    /// <summary>The window's icon, straight alpha.</summary>
+    RgbaImage WindowIcon(int size);
     PcmClip LoadSound(string name);
 }
 
@@ -46,6 +48,7 @@ public sealed class ArtLibrary : IArtSource
     public (int Width, int Height) PictureSize(string name) => PictureBook.Size(name);
     public RgbaImage LoadPicture(string name) => pictures?.Get(name) ?? PictureBook.Render(name);
     public bool HasSound(string name) => SoundBook.Has(name);
+    public RgbaImage WindowIcon(int size) => pictures?.WindowIcon(size) ?? AppIcon.RenderStraight(size);
     public PcmClip LoadSound(string name) => sounds?.Get(name) ?? SoundBook.Render(name);
 
     /// <summary>The sound effects, small and needed at once; music is made when first asked for.</summary>

@@ -108,7 +108,7 @@ public sealed class VelmoraGame : Game
     protected override void Initialize()
     {
         Window.Title = "Velmora";
-        if (!Sdl.SetWindowIcon(Window.Handle, Art.AppIcon.RenderStraight(WindowIconSize))) log.Warn("The window icon could not be set.");
+        if (!Sdl.SetWindowIcon(Window.Handle, art.WindowIcon(WindowIconSize))) log.Warn("The window icon could not be set.");
         Window.AllowUserResizing = true;
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) runtime.Input.Char(e.Character); };
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
