@@ -42,6 +42,9 @@ public abstract class BookCache<T> where T : class
         return _store.GetOrMake(name, () => Render(name));
     }
 
+    /// <summary>Something made like the book's entries but not one of them, kept under <paramref name="key"/>.</summary>
+    private protected T GetOrMake(string key, Func<T> make) => _store.GetOrMake(key, make);
+
     /// <summary>Renders every entry that is not cached yet, on all cores; returns how many were rendered.</summary>
     public int WarmAll()
     {

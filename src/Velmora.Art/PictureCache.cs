@@ -30,6 +30,11 @@ public sealed class PictureCache : BookCache<RgbaImage>
     private protected override IEnumerable<string> SlowestFirst(IEnumerable<string> names) =>
         names.OrderByDescending(n => { var (w, h) = PictureBook.Size(n); return (long)w * h; });
 
+    /// <summary>The window's icon at <paramref name="size"/>, in straight alpha as the window takes it. Kept with the
+    /// pictures because a warm start paints nothing else: painting it loaded the drawing library before the first
+    /// frame, which cost the empty window 8 MB.</summary>
+    public RgbaImage WindowIcon(int size) => GetOrMake($"icon/window/{size}", () => AppIcon.RenderStraight(size));
+
     internal static void Write(RgbaImage image, Stream stream)
     {
         using (var header = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))

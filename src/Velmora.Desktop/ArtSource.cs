@@ -10,8 +10,12 @@ namespace Velmora.Desktop;
 public interface IArtSource
 {
     bool HasPicture(string name);
+    /// <summary>The picture's size in pixels, known without making it.</summary>
+    (int Width, int Height) PictureSize(string name);
     RgbaImage LoadPicture(string name);
     bool HasSound(string name);
+    /// <summary>The window's icon, straight alpha.</summary>
+    RgbaImage WindowIcon(int size);
     PcmClip LoadSound(string name);
 }
 
@@ -41,8 +45,10 @@ public sealed class ArtLibrary : IArtSource
     }
 
     public bool HasPicture(string name) => PictureBook.Has(name);
+    public (int Width, int Height) PictureSize(string name) => PictureBook.Size(name);
     public RgbaImage LoadPicture(string name) => pictures?.Get(name) ?? PictureBook.Render(name);
     public bool HasSound(string name) => SoundBook.Has(name);
+    public RgbaImage WindowIcon(int size) => pictures?.WindowIcon(size) ?? AppIcon.RenderStraight(size);
     public PcmClip LoadSound(string name) => sounds?.Get(name) ?? SoundBook.Render(name);
 
     /// <summary>The sound effects, small and needed at once; music is made when first asked for.</summary>

@@ -29,9 +29,11 @@ public sealed class Fonts : ITextMeasurer, IDisposable
     {
         var fs = new FontSystem(new FontSystemSettings
         {
-            // Large pages: a screen of Hangul at several sizes fits in few textures, so drawing rarely switches.
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            // Pages of 1024 pixels a side (4 MB each; a regular and a bold face): labels are drawn from the font
+            // once and then kept in the label texture, so the glyphs need not all fit one page, and another page
+            // is added only when one fills. Pages of 2048 had held 32 MB for the two faces.
+            TextureWidth = 1024,
+            TextureHeight = 1024,
             PremultiplyAlpha = true,
         });
         var hangulData = FontFile.ReadFace(hangul) ?? throw new InvalidDataException($"{hangul} cannot be read as a font.");

@@ -16,19 +16,46 @@ public sealed class PictureTextures : IDisposable
     readonly ILog log;
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
+    /// <summary>Pictures of more pixels than this (a background is two million) are made one at a time.</summary>
+    public const int LargePixels = 1 << 20;
+
+    /// <summary>One large picture at a time between its load and its upload: three backgrounds decoded side by
+    /// side held their pixels and smaller copies (11 MB each) in memory together with the textures made from
+    /// them, and that was the battle's peak. The next waits until the one before is on the graphics side.</summary>
+    readonly SemaphoreSlim large = new(1, 1);
+
     sealed class Entry
     {
         public Task<MipChain>? Load;
         public Texture2D? Texture;
         public bool Missing;
+        /// <summary>Holds <see cref="large"/> until the texture is up.</summary>
+        public bool Large;
         /// <summary>The frame the texture was last asked for.</summary>
         public int AskedAt;
     }
 
     int frame;
 
-    /// <summary>Counts frames, for telling which textures have gone unused.</summary>
-    public void NextFrame() => frame++;
+    /// <summary>Large pictures whose loads have started and whose textures are not up yet.</summary>
+    readonly List<string> largeLoads = new();
+
+    /// <summary>Counts frames, for telling which textures have gone unused. A large picture that has finished loading
+    /// is uploaded here even if nothing asks for it any more, so that it hands on its turn.</summary>
+    public void NextFrame()
+    {
+        frame++;
+        for (int i = largeLoads.Count - 1; i >= 0; i--)
+        {
+            var name = largeLoads[i];
+            if (!entries.TryGetValue(name, out var e) || e.Load == null) largeLoads.RemoveAt(i);
+            else if (e.Load.IsCompleted)
+            {
+                Upload(name, e, e.Load);
+                largeLoads.RemoveAt(i);
+            }
+        }
+    }
 
     /// <summary>True when the picture's texture is up and has not been asked for in <paramref name="frames"/> frames.</summary>
     public bool UnusedFor(string name, int frames) =>
@@ -39,6 +66,8 @@ public sealed class PictureTextures : IDisposable
     {
         if (!entries.Remove(name, out var e)) return;
         e.Texture?.Dispose();
+        // A large picture let go before its upload hands its turn on.
+        if (e is { Large: true, Texture: null, Load: { } load }) load.ContinueWith(t => { if (t.IsCompletedSuccessfully) large.Release(); }, TaskScheduler.Default);
     }
 
     public PictureTextures(GraphicsDevice device, IArtSource art, ILog log)
@@ -66,7 +95,10 @@ public sealed class PictureTextures : IDisposable
                 log.Warn($"There is no picture named \"{name}\"; it is left out.");
                 return null;
             }
-            e.Load = Load(name);
+            var (w, h) = art.PictureSize(name);
+            e.Large = (long)w * h > LargePixels;
+            e.Load = e.Large ? LoadLarge(name) : Load(name);
+            if (e.Large) largeLoads.Add(name);
         }
         e.AskedAt = frame;
         if (e.Texture != null || e.Missing) return e.Texture;
@@ -77,6 +109,13 @@ public sealed class PictureTextures : IDisposable
     // Apart from Get, which runs for every picture every frame: a lambda there would capture its parameter, and
     // the closure would be made on every call, not only on the first.
     Task<MipChain> Load(string name) => Task.Run(() => MipChain.From(art.LoadPicture(name)));
+
+    Task<MipChain> LoadLarge(string name) => Task.Run(async () =>
+    {
+        await large.WaitAsync().ConfigureAwait(false);
+        try { return MipChain.From(art.LoadPicture(name)); }
+        catch { large.Release(); throw; }
+    });
 
     /// <summary>Starts the picture's load when it has not begun; true once its texture is up or there is none to make.</summary>
     public bool IsReady(string name)
@@ -89,19 +128,21 @@ public sealed class PictureTextures : IDisposable
     /// <summary>Waits for every picture asked for so far and uploads it (before a screenshot).</summary>
     public void Complete()
     {
-        foreach (var (name, e) in entries.ToArray())
+        // Whichever has finished goes up first: a large picture waits for the one before it to be uploaded.
+        while (entries.Where(p => p.Value is { Load: not null, Texture: null, Missing: false }).ToArray() is { Length: > 0 } waiting)
         {
-            if (e.Load == null || e.Texture != null || e.Missing) continue;
-            Task.WhenAny(e.Load).Wait(); // waits without throwing; a failed load is reported by Upload
-            Upload(name, e, e.Load);
+            if (waiting.FirstOrDefault(p => p.Value.Load!.IsCompleted) is { Key: not null } done) Upload(done.Key, done.Value, done.Value.Load!);
+            else Task.WaitAny(waiting.Select(p => (Task)p.Value.Load!).ToArray()); // waits without throwing; Upload reports a failure
         }
     }
 
     void Upload(string name, Entry e, Task<MipChain> load)
     {
+        if (e.Large && load.IsCompletedSuccessfully) large.Release();
         if (load.IsFaulted)
         {
             e.Missing = true;
+            e.Load = null;
             log.Error($"The picture \"{name}\" could not be made: {load.Exception?.GetBaseException().Message}");
             return;
         }

@@ -21,6 +21,8 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
         public Task<PcmClip>? Load;
         public SoundEffect? Effect;
         public bool Failed;
+        /// <summary>A music track (it loops): several megabytes in the driver.</summary>
+        public bool Music;
     }
 
     MonoGameSoundDevice(IArtSource art, ILog log)
@@ -101,7 +103,21 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
         // The driver has its own copy now: neither the samples (held by the finished load) nor the bytes are needed.
         c.Load = null;
         LoadedGarbage.Released(bytes.Length * 2L);
+        c.Music = pcm.Loop;
+        if (c.Music) LetOtherMusicGo(name);
         return c.Effect;
+    }
+
+    /// <summary>Tracks are kept only while a voice plays them, with the newest one: every track heard over a campaign
+    /// would otherwise stay in the driver (about 9 MB each). One let go is made again from the sound cache.</summary>
+    void LetOtherMusicGo(string keep)
+    {
+        foreach (var (name, c) in clips.ToArray())
+        {
+            if (!c.Music || c.Effect == null || name == keep || voices.Exists(v => v.Plays(name))) continue;
+            c.Effect.Dispose();
+            clips.Remove(name);
+        }
     }
 
     bool IsFailed(string name) => clips.TryGetValue(name, out var c) && c.Failed;
@@ -115,6 +131,7 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
     sealed class Voice(MonoGameSoundDevice device) : IVoice
     {
         SoundEffectInstance? playing;
+        string? playingName;
         AudioClip? waiting;
         bool waitingLoop;
         float volume = 1;
@@ -140,6 +157,7 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
             playing.IsLooped = waitingLoop;
             playing.Volume = Math.Clamp(volume, 0, 1);
             playing.Play();
+            playingName = waiting.Name;
             waiting = null;
         }
 
@@ -149,7 +167,11 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
             playing?.Stop();
             playing?.Dispose();
             playing = null;
+            playingName = null;
         }
+
+        /// <summary>True while this voice plays the clip or waits to.</summary>
+        public bool Plays(string name) => playingName == name || waiting?.Name == name;
 
         public void SetVolume(float v)
         {

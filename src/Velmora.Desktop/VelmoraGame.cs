@@ -83,6 +83,9 @@ public sealed class VelmoraGame : Game
             PreferredBackBufferHeight = mode.Height,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = !uncapped,
+            // Everything is drawn in order, flat, clipped by the scissor: a depth and stencil buffer of the window's size
+            // (8 MB at 1920x1080, kept in the process by a software driver) would never be read.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         // Frames run at whatever pace the display allows; the runtime takes each frame's real length.
         IsFixedTimeStep = false;
@@ -108,7 +111,7 @@ public sealed class VelmoraGame : Game
     protected override void Initialize()
     {
         Window.Title = "Velmora";
-        if (!Sdl.SetWindowIcon(Window.Handle, Art.AppIcon.RenderStraight(WindowIconSize))) log.Warn("The window icon could not be set.");
+        if (!Sdl.SetWindowIcon(Window.Handle, art.WindowIcon(WindowIconSize))) log.Warn("The window icon could not be set.");
         Window.AllowUserResizing = true;
         Window.TextInput += (_, e) => { if (!char.IsControl(e.Character)) runtime.Input.Char(e.Character); };
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();

@@ -22,6 +22,26 @@ public class CacheTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData(32)]
+    [InlineData(128)]
+    public void The_window_icon_is_painted_once_and_read_back_in_straight_alpha(int size)
+    {
+        using var dir = new TempDir();
+        var painted = AppIcon.RenderStraight(size);
+        var first = new PictureCache(dir.Path).WindowIcon(size);
+        var file = Directory.GetFiles(dir.Path).Single();
+        File.SetLastWriteTimeUtc(file, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        var again = new PictureCache(dir.Path).WindowIcon(size);
+        Assert.Equal(painted.Pixels, first.Pixels);
+        Assert.Equal(painted.Pixels, again.Pixels);
+        Assert.Equal((size, size), (again.Width, again.Height));
+        // Read, not painted and written again; and not mistaken for a picture of the book.
+        Assert.Equal(new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(file));
+        Assert.False(PictureBook.Has(Path.GetFileNameWithoutExtension(file).Replace('.', '/')));
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
     {
         { "empty", _ => [] },
