@@ -168,6 +168,8 @@ public static class SettingsScreen
             // The tick stands at the button's left end, clear of its caption.
             float tickSize = textSize < Ui.Sizes.Small ? 22 : 28;
             var tick = Ui.Picture(rt, button, "Tick", "ui/check", -width / 2 + 6 + tickSize / 2, 0, tickSize, tickSize).Element;
+            // The caption stands right of the tick; its room narrows by as much, so it shrinks rather than run under it.
+            button.Child("Caption").LocalPosition += new Vec3((tickSize + 6) / 2, 0, 0);
             made.Add((button.RequireComponent<Image>(), tick));
         }
         return chosen =>
