@@ -92,6 +92,9 @@ public sealed class LabelTextures : IDisposable
 
     public Texture2D? Texture => atlas;
 
+    /// <summary>The rows of the texture the shelves reach (for the benchmark's report).</summary>
+    public int RowsUsed => atlas == null ? 0 : Math.Min(AtlasSize, shelfY + shelfHeight);
+
     /// <summary>Counts frames, for telling a label that keeps changing from one that changed once.</summary>
     public void NextFrame() => frame++;
 

@@ -46,6 +46,9 @@ public sealed class Renderer : IDisposable
     /// <summary>The quads of the last frame and what they cost; <see cref="QuadBatch.Recording"/> keeps them.</summary>
     public QuadBatch Batch => batch;
 
+    /// <summary>The rows of the kept-label texture in use.</summary>
+    public int LabelRowsUsed => labels.RowsUsed;
+
     /// <summary>Letters shown in the last frame, and the quads that drew text: glyphs from the font and kept labels.</summary>
     public int VisibleGlyphs { get; private set; }
     public int TextQuads { get; private set; }

@@ -422,6 +422,15 @@ public sealed class VelmoraGame : Game
         Field("coveredScreens", counts.CoveredScreens, "0.00");
         Field("allocatedBytesPerFrame", allocations.Median, "0");
         Field("startupMs", startupMs ?? double.NaN, "0");
+        var memory = ResidentMemory.Read();
+        long managed = GC.GetGCMemoryInfo().HeapSizeBytes;
+        int labelRows = renderer?.LabelRowsUsed ?? 0;
+        Console.WriteLine($"  memory: peak resident {memory.PeakMB:0} MB, resident now {memory.NowMB:0} MB, managed heap {managed / 1048576.0:0.0} MB, " +
+                          $"kept-label texture rows used {labelRows} of {LabelTextures.AtlasSize}");
+        Field("peakResidentMB", memory.PeakMB, "0");
+        Field("residentMB", memory.NowMB, "0");
+        Field("managedHeapMB", managed / 1048576.0, "0.0");
+        Field("labelRowsUsed", labelRows, "0");
         if (SaveBench.Measure(runtime) is { } save)
         {
             Console.WriteLine($"  a full save ({save.Keys} values) with its flush: median {save.MedianMs:0.000} ms, at most {save.MaxMs:0.000} ms");
