@@ -11,14 +11,20 @@ namespace Velmora.Desktop;
 /// quads per letter when drawn from the font (eight offset copies for the outline, then the letters); from here it
 /// is one quad per label. A label is drawn from the font the first frame it shows (or after it changes) and put
 /// here before the next frame, when no frame is being drawn, so switching render targets never wipes a frame.
-/// When the texture is full it starts over with the labels in use. Small pictures are kept here too, each at the
+/// Labels that look alike (the same lines, size and colours: a card's text on every copy in the hand) share one
+/// picture. The texture starts a quarter of its full height and doubles when it fills, so a screen with few texts
+/// holds only what it needs; when it is full at its full height it starts over with the labels in use. Small
+/// pictures are kept here too, each at the
 /// size it is drawn once it has held that size for a while, and a white block for flat colours: the hand, the
 /// buttons and their texts then come from one texture, drawn in a few calls instead of one per picture.
 /// </summary>
 public sealed class LabelTextures : IDisposable
 {
-    /// <summary>The side of the texture the labels are kept in.</summary>
+    /// <summary>The width of the texture the labels are kept in, and the height it may grow to.</summary>
     public const int AtlasSize = 2048;
+
+    /// <summary>The height the texture starts at.</summary>
+    const int FirstHeight = AtlasSize / 4;
 
     /// <summary>At most this many labels are remembered before the texture starts over.</summary>
     const int MaxEntries = 4096;
@@ -53,9 +59,18 @@ public sealed class LabelTextures : IDisposable
     }
     readonly Dictionary<Label, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> pending = new();
+    /// <summary>The kept pictures of labels by their look, shared by every label that looks so.</summary>
+    readonly Dictionary<Look, Placed> byLook = new();
+    readonly SkylinePacker packer = new(AtlasSize, FirstHeight);
     RenderTarget2D? atlas;
-    int shelfX, shelfY, shelfHeight, frame;
+    int frame;
     bool wipe;
+
+    /// <summary>Where a label's picture is in the texture.</summary>
+    internal readonly record struct Placed(Rectangle Slot, float Pad, float Top, float Width, int Glyphs);
+
+    /// <summary>What makes two labels' pictures the same.</summary>
+    readonly record struct Look(string Text, bool Bold, int Pixels, float FontSize, Rgba Color, Rgba Outline, TextAlign Align);
 
     /// <summary>What a label looked like when it was put here, and where it is.</summary>
     public sealed class Entry
@@ -76,6 +91,13 @@ public sealed class LabelTextures : IDisposable
         public bool Ready, Pending, TooLarge, Restless;
         public int ChangedAt = int.MinValue / 2;
 
+        /// <summary>Takes the picture of a label that looks the same.</summary>
+        internal void Show(Placed same)
+        {
+            (Slot, Pad, Top, Width, Glyphs) = same;
+            Ready = true;
+        }
+
         public bool Shows(Label l, int px) => ReferenceEquals(Lines, l.Lines) && Bold == l.Bold && Pixels == px &&
             FontSize == l.DrawnSize && Color == l.Color && Outline == l.OutlineColor && Align == l.Align;
     }
@@ -87,13 +109,16 @@ public sealed class LabelTextures : IDisposable
         this.device = device;
         this.batch = batch;
         whiteSource = white;
-        shelfX = shelfHeight = WhiteSide;
+        ReserveWhite();
     }
 
     public Texture2D? Texture => atlas;
 
     /// <summary>The rows of the texture the shelves reach (for the benchmark's report).</summary>
-    public int RowsUsed => atlas == null ? 0 : Math.Min(AtlasSize, shelfY + shelfHeight);
+    public int RowsUsed => atlas == null ? 0 : packer.UsedHeight;
+
+    /// <summary>The rows the texture has now.</summary>
+    public int Rows => atlas?.Height ?? 0;
 
     /// <summary>Counts frames, for telling a label that keeps changing from one that changed once.</summary>
     public void NextFrame() => frame++;
@@ -170,16 +195,24 @@ public sealed class LabelTextures : IDisposable
         // The texture is made with the first label (the white block with it): a screen without text needs none.
         if (pending.Count == 0 && pendingPictures.Count == 0) return;
         var previous = device.GetRenderTargets();
-        atlas ??= NewAtlas();
+        atlas ??= NewAtlas(packer.Height);
         device.SetRenderTarget(atlas);
         Wipe();
-        batch.Begin(new Rectangle(0, 0, AtlasSize, AtlasSize));
+        batch.Begin(new Rectangle(0, 0, atlas.Width, atlas.Height));
         PaintPictures();
+        // Tallest first: the skyline then packs the short ones into the steps beside them.
+        pending.Sort(static (a, b) => (b.Pixels * b.Lines.Count).CompareTo(a.Pixels * a.Lines.Count));
         bool startedOver = false;
         for (int i = 0; i < pending.Count; i++)
         {
             var e = pending[i];
             if (e.Ready || e.TooLarge) continue;
+            var look = LookOf(e);
+            if (byLook.TryGetValue(look, out var same))
+            {
+                e.Show(same);
+                continue;
+            }
             var font = fonts.Get(e.Bold, e.Pixels);
             if (!Place(e, font))
             {
@@ -197,6 +230,7 @@ public sealed class LabelTextures : IDisposable
                 continue;
             }
             Paint(e, font);
+            byLook[look] = new Placed(e.Slot, e.Pad, e.Top, e.Width, e.Glyphs);
         }
         batch.Flush();
         foreach (var e in pending) e.Pending = false;
@@ -205,10 +239,34 @@ public sealed class LabelTextures : IDisposable
         else device.SetRenderTargets(previous);
     }
 
-    RenderTarget2D NewAtlas()
+    RenderTarget2D NewAtlas(int height)
     {
         wipe = true;
-        return new RenderTarget2D(device, AtlasSize, AtlasSize, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        return new RenderTarget2D(device, AtlasSize, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    static Look LookOf(Entry e) =>
+        new(e.Lines.Count == 1 ? e.Lines[0] : string.Join('\n', e.Lines), e.Bold, e.Pixels, e.FontSize, e.Color, e.Outline, e.Align);
+
+    /// <summary>Doubles the texture's height, keeping what it holds where it is; false at its full height. Called
+    /// while the texture is being drawn into: what is queued is drawn first.</summary>
+    bool Grow()
+    {
+        if (atlas == null || atlas.Height >= AtlasSize) return false;
+        batch.Flush();
+        var old = atlas;
+        atlas = NewAtlas(Math.Min(AtlasSize, old.Height * 2));
+        packer.Grow(atlas.Height);
+        device.SetRenderTarget(atlas);
+        Wipe();
+        var bounds = new Rectangle(0, 0, atlas.Width, atlas.Height);
+        batch.Begin(bounds);
+        batch.Add(old, new Vector2(0, 0), new Vector2(old.Width, 0), new Vector2(0, old.Height), new Vector2(old.Width, old.Height),
+            new Rectangle(0, 0, old.Width, old.Height), Color.White);
+        batch.Flush();
+        old.Dispose();
+        batch.Begin(bounds);
+        return true;
     }
 
     /// <summary>Forgets every label and picture; the texture is cleared before anything is drawn into it again.</summary>
@@ -219,16 +277,22 @@ public sealed class LabelTextures : IDisposable
         pictures.Clear();
         pendingPictures.Clear();
         sizes.Clear();
+        byLook.Clear();
         pictureArea = 0;
         whiteReady = false;
-        // The white block comes first, in the corner.
-        shelfX = shelfHeight = WhiteSide;
-        shelfY = 0;
+        ReserveWhite();
         wipe = true;
     }
 
+    /// <summary>The white block comes first, in the corner.</summary>
+    void ReserveWhite()
+    {
+        packer.Clear();
+        packer.TryPlace(WhiteSide, WhiteSide, out _, out _);
+    }
+
     /// <summary>The white block, then the pictures waiting, each copied at its size (the picture's own smaller
-    /// copies filter it down) into a place on the shelves with a clear pixel around it.</summary>
+    /// copies filter it down) into a place in the texture with a clear pixel around it.</summary>
     void PaintPictures()
     {
         if (!whiteReady)
@@ -237,6 +301,7 @@ public sealed class LabelTextures : IDisposable
                 new Rectangle(0, 0, 1, 1), Color.White);
             whiteReady = true;
         }
+        pendingPictures.Sort(static (a, b) => b.Slot.Height.CompareTo(a.Slot.Height));
         foreach (var k in pendingPictures)
         {
             if (k.Source.IsDisposed || !Reserve(k.Slot.Width + 2, k.Slot.Height + 2, out var room))
@@ -253,19 +318,14 @@ public sealed class LabelTextures : IDisposable
         pendingPictures.Clear();
     }
 
-    /// <summary>A place on the shelves; false when the texture is full.</summary>
+    /// <summary>A free place, the texture grown for it if need be; false when the texture is full.</summary>
     bool Reserve(int w, int h, out Rectangle room)
     {
         room = default;
-        if (shelfX + w > AtlasSize)
-        {
-            shelfY += shelfHeight;
-            shelfX = shelfHeight = 0;
-        }
-        if (shelfY + h > AtlasSize) return false;
-        room = new Rectangle(shelfX, shelfY, w, h);
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
+        int x, y;
+        while (!packer.TryPlace(w, h, out x, out y))
+            if (!Grow()) return false;
+        room = new Rectangle(x, y, w, h);
         return true;
     }
 
@@ -276,7 +336,7 @@ public sealed class LabelTextures : IDisposable
         wipe = false;
     }
 
-    /// <summary>Finds room for the label's picture on the shelves; false when the texture is full or it is too large.</summary>
+    /// <summary>Finds room for the label's picture in the texture; false when the texture is full or it is too large.</summary>
     bool Place(Entry e, SpriteFontBase font)
     {
         float unitsPerPixel = e.FontSize / e.Pixels;

@@ -48,6 +48,7 @@ public sealed class Renderer : IDisposable
 
     /// <summary>The rows of the kept-label texture in use.</summary>
     public int LabelRowsUsed => labels.RowsUsed;
+    public int LabelRows => labels.Rows;
 
     /// <summary>Letters shown in the last frame, and the quads that drew text: glyphs from the font and kept labels.</summary>
     public int VisibleGlyphs { get; private set; }

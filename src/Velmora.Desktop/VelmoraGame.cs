@@ -424,9 +424,9 @@ public sealed class VelmoraGame : Game
         Field("startupMs", startupMs ?? double.NaN, "0");
         var memory = ResidentMemory.Read();
         long managed = GC.GetGCMemoryInfo().HeapSizeBytes;
-        int labelRows = renderer?.LabelRowsUsed ?? 0;
+        int labelRows = renderer?.LabelRowsUsed ?? 0, labelHeight = renderer?.LabelRows ?? 0;
         Console.WriteLine($"  memory: peak resident {memory.PeakMB:0} MB, resident now {memory.NowMB:0} MB, managed heap {managed / 1048576.0:0.0} MB, " +
-                          $"kept-label texture rows used {labelRows} of {LabelTextures.AtlasSize}");
+                          $"kept-label texture rows used {labelRows} of {labelHeight} (at most {LabelTextures.AtlasSize})");
         Field("peakResidentMB", memory.PeakMB, "0");
         Field("residentMB", memory.NowMB, "0");
         Field("managedHeapMB", managed / 1048576.0, "0.0");

@@ -24,7 +24,7 @@ public class BenchTests : IDisposable
         var bench = Bench("--battle", "1", "--look", "fullhand", "--seed", "3", "--bench-floor");
         foreach (var field in new[] { "wallMedianMs", "wallP95Ms", "wallP99Ms", "mainMedianMs", "mainP95Ms", "quads", "glyphQuads",
                      "visibleGlyphs", "drawCalls", "textureSwitches", "coveredScreens", "allocatedBytesPerFrame",
-                     "floorWallMedianMs", "floorMainMedianMs", "floorRatio" })
+                     "floorWallMedianMs", "floorMainMedianMs", "floorRatio", "peakResidentMB", "residentMB", "managedHeapMB", "labelRowsUsed" })
             Assert.True(bench.TryGetProperty(field, out _), $"no {field} in {bench}");
         int glyphs = bench.GetProperty("visibleGlyphs").GetInt32(), textQuads = bench.GetProperty("glyphQuads").GetInt32();
         // A hand of ten cards, the HUD and the combatants' numbers: a few hundred letters.
@@ -40,6 +40,10 @@ public class BenchTests : IDisposable
         Assert.True(calls <= 20, $"{calls} draw calls a frame");
         // The median frame, drawing included, makes no garbage.
         Assert.Equal(0, bench.GetProperty("allocatedBytesPerFrame").GetInt32());
+        // The hand's texts and pictures, packed and each look kept once, take a small part of the kept texture
+        // (in shelves, a picture per card and a label per copy, they had filled most of it).
+        int rows = bench.GetProperty("labelRowsUsed").GetInt32();
+        Assert.InRange(rows, 1, LabelTextures.AtlasSize / 2);
     }
 
     [NeedsDisplayFact]
