@@ -6,28 +6,42 @@ namespace Velmora.Desktop;
 /// <summary>
 /// The TrueType fonts, rasterised on demand into a growing glyph atlas. The Latin face comes first and the
 /// Hangul face fills in every letter it lacks. The same faces measure text for line wrapping, so the lines
-/// the runtime breaks are the lines that are drawn.
+/// the runtime breaks are the lines that are drawn. The font files are mapped into memory, not read, for as long
+/// as this object lives (see <see cref="MappedFace"/>).
 /// </summary>
 public sealed class Fonts : ITextMeasurer, IDisposable
 {
     readonly FontSystem regular;
     readonly FontSystem bold;
     readonly Dictionary<(string, int), float> widths = new();
+    // The mapped files, each once even when the regular and the bold system share a face.
+    readonly Dictionary<FontFace, MappedFace?> mapped = new();
 
     public Fonts(FontChoice choice)
     {
         Choice = choice;
-        regular = Load(choice.Latin, choice.Hangul);
-        bold = choice.HangulBold != null || choice.LatinBold != null
-            ? Load(choice.LatinBold ?? choice.Latin, choice.HangulBold ?? choice.Hangul)
-            : regular;
+        try
+        {
+            regular = Load(choice.Latin, choice.Hangul);
+            bold = choice.HangulBold != null || choice.LatinBold != null
+                ? Load(choice.LatinBold ?? choice.Latin, choice.HangulBold ?? choice.Hangul)
+                : regular;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public FontChoice Choice { get; }
 
-    static FontSystem Load(FontFace latin, FontFace hangul)
+    FontSystem Load(FontFace latin, FontFace hangul)
     {
-        var fs = new FontSystem(new FontSystemSettings
+        var hangulFace = Map(hangul) ?? throw new InvalidDataException($"{hangul} cannot be read as a font.");
+        // A Latin face that cannot be read is left out: the Hangul face has Latin letters of its own.
+        var latinFace = latin != hangul ? Map(latin) : null;
+        return MappedFontLoader.System(new FontSystemSettings
         {
             // Pages of 1024 pixels a side (4 MB each; a regular and a bold face): labels are drawn from the font
             // once and then kept in the label texture, so the glyphs need not all fit one page, and another page
@@ -35,12 +49,13 @@ public sealed class Fonts : ITextMeasurer, IDisposable
             TextureWidth = 1024,
             TextureHeight = 1024,
             PremultiplyAlpha = true,
-        });
-        var hangulData = FontFile.ReadFace(hangul) ?? throw new InvalidDataException($"{hangul} cannot be read as a font.");
-        // A Latin face that cannot be read is left out: the Hangul face has Latin letters of its own.
-        if (latin != hangul && FontFile.ReadFace(latin) is { } latinData) fs.AddFont(latinData);
-        fs.AddFont(hangulData);
-        return fs;
+        }, latinFace == null ? [hangulFace] : [latinFace, hangulFace]);
+    }
+
+    MappedFace? Map(FontFace face)
+    {
+        if (!mapped.TryGetValue(face, out var m)) mapped[face] = m = MappedFace.Open(face);
+        return m;
     }
 
     /// <summary>Glyphs are rasterised at whole pixel sizes; larger sizes are rounded more coarsely so that a
@@ -68,7 +83,9 @@ public sealed class Fonts : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        regular.Dispose();
-        if (bold != regular) bold.Dispose();
+        regular?.Dispose();
+        if (bold != regular) bold?.Dispose();
+        foreach (var face in mapped.Values) face?.Dispose();
+        mapped.Clear();
     }
 }
