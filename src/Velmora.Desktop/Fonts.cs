@@ -43,11 +43,12 @@ public sealed class Fonts : ITextMeasurer, IDisposable
         var latinFace = latin != hangul ? Map(latin) : null;
         return MappedFontLoader.System(new FontSystemSettings
         {
-            // Pages of 1024 pixels a side (4 MB each; a regular and a bold face): labels are drawn from the font
-            // once and then kept in the label texture, so the glyphs need not all fit one page, and another page
-            // is added only when one fills. Pages of 2048 had held 32 MB for the two faces.
-            TextureWidth = 1024,
-            TextureHeight = 1024,
+            // Pages of 512 pixels a side (1 MB each), another added only when one fills: labels are drawn from the
+            // font once and then kept in the label texture, so the glyphs need not all fit one page, and a battle
+            // at 1920x1080 held 5-6 MB less at its peak than with pages of 1024 (2048 had held 32 MB), at no cost
+            // to its frames. A page must still hold the largest glyph drawn (the largest text at 4K, zoomed).
+            TextureWidth = 512,
+            TextureHeight = 512,
             PremultiplyAlpha = true,
         }, latinFace == null ? [hangulFace] : [latinFace, hangulFace]);
     }
