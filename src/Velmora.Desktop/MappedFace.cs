@@ -41,14 +41,20 @@ public sealed unsafe class MappedFace : IDisposable
 
     public static MappedFace? Open(FontFace face)
     {
+        FileStream? stream = null;
         MemoryMappedFile? file = null;
         MemoryMappedViewAccessor? view = null;
         try
         {
-            long length = new FileInfo(face.Path).Length;
+            stream = new FileStream(face.Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = stream.Length;
             // An empty file cannot be mapped, and a font has at least a header.
-            if (length < 12 || length > int.MaxValue) return null;
-            file = MemoryMappedFile.CreateFromFile(face.Path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            if (length < 12 || length > int.MaxValue)
+            {
+                stream.Dispose();
+                return null;
+            }
+            file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
             view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
             byte* pointer = null;
             view.SafeMemoryMappedViewHandle.AcquirePointer(ref pointer);
@@ -65,7 +71,8 @@ public sealed unsafe class MappedFace : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             view?.Dispose();
-            file?.Dispose();
+            if (file != null) file.Dispose(); // which closes the stream
+            else stream?.Dispose();
             return null;
         }
     }

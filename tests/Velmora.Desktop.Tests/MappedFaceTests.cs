@@ -1,6 +1,7 @@
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
+using StbTrueTypeSharp;
 
 namespace Velmora.Desktop.Tests;
 
@@ -79,6 +80,18 @@ public class MappedFaceTests
         Assert.Equal(expected.MeasureString(text), actual.MeasureString(text));
         Assert.Equal(expected.TextBounds(text, default), actual.TextBounds(text, default));
         Assert.Equal(expected.LineHeight, actual.LineHeight);
+    }
+
+    [Fact]
+    public void The_rasteriser_holds_no_copy_of_the_font_files()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers(); // a font system left undisposed elsewhere lets its copy go here, not below
+        int before = StbTrueType.NativeAllocations;
+        using var fonts = new Fonts(Choice.Value);
+        Assert.True(fonts.Get(true, 30).MeasureString("Velmora 벨모라").X > 0);
+        Assert.True(fonts.Get(false, 30).MeasureString("Velmora 벨모라").X > 0);
+        Assert.Equal(before, StbTrueType.NativeAllocations);
     }
 
     [Fact]
