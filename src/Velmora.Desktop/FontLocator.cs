@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using StbTrueTypeSharp;
 
 namespace Velmora.Desktop;
 
@@ -260,54 +259,43 @@ public sealed class SystemFontQuery : IFontSystemQuery
 
     public bool Exists(string path) => File.Exists(path);
 
-    public bool CoversHangul(FontFace face) =>
-        FontFile.ReadFace(face) is { } data && FontFile.HasGlyph(data, '벨') && FontFile.HasGlyph(data, '한');
+    // Only the header, the table directory and the character map are read from the mapped file, not the outlines.
+    public bool CoversHangul(FontFace face)
+    {
+        using var mapped = MappedFace.Open(face);
+        return mapped != null && mapped.HasGlyph('벨') && mapped.HasGlyph('한');
+    }
 
     public IReadOnlyList<string> FaceStyles(string path) => FontFile.Styles(path);
 }
 
 /// <summary>
-/// Reads TrueType and OpenType files. The glyph rasteriser takes one plain font, so a face of a collection is
-/// copied out into a font of its own; and since the rasteriser trusts the table directory it is given,
-/// anything that is not a well-formed font is turned away before it gets there.
+/// Reads TrueType and OpenType files. The glyph rasteriser trusts the table directory it is given, so anything
+/// that is not a well-formed font is turned away before it gets there.
 /// </summary>
 public static class FontFile
 {
     const uint Collection = 0x74746366; // "ttcf"
 
-    /// <summary>The face as a standalone font, or null when the file cannot be read or is not a font.</summary>
-    public static byte[]? ReadFace(FontFace face)
+    /// <summary>Where face <paramref name="index"/> of a font or collection begins, or -1 when it is not a well-formed face.</summary>
+    public static int FaceOffset(ReadOnlySpan<byte> data, int index)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(face.Path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        return Face(data, face.Index);
-    }
-
-    public static byte[]? Face(byte[] data, int index)
-    {
-        if (data.Length < 12 || index < 0) return null;
-        if (BigEndian(data, 0) != Collection) return index == 0 && IsFace(data, 0) ? data : null;
-        if (data.Length < 16) return null;
+        if (data.Length < 12 || index < 0) return -1;
+        if (BigEndian(data, 0) != Collection) return index == 0 && IsFace(data, 0) ? 0 : -1;
+        if (data.Length < 16) return -1;
         long faces = BigEndian(data, 8);
-        if (index >= faces || 12 + 4L * (index + 1) > data.Length) return null;
-        int at = (int)Math.Min(int.MaxValue, BigEndian(data, 12 + 4 * index));
-        return IsFace(data, at) ? CopyFace(data, at) : null;
+        if (index >= faces || 12 + 4L * (index + 1) > data.Length) return -1;
+        long at = BigEndian(data, 12 + 4 * index);
+        return at < int.MaxValue && IsFace(data, (int)at) ? (int)at : -1;
     }
 
-    public static bool HasGlyph(byte[] font, int codepoint)
+    static bool IsFace(ReadOnlySpan<byte> data, int at)
     {
-        var info = StbTrueType.CreateFont(font, 0);
-        return info != null && StbTrueType.stbtt_FindGlyphIndex(info, codepoint) != 0;
-    }
-
-    static bool IsFace(byte[] data, int at)
-    {
-        if (at < 0 || at + 12 > data.Length) return false;
+        if (at < 0 || at + 12L > data.Length) return false;
         uint tag = BigEndian(data, at);
         if (tag is not (0x00010000 or 0x74727565 or 0x4F54544F)) return false; // 1.0, "true", "OTTO"
         int tables = (data[at + 4] << 8) | data[at + 5];
-        if (tables == 0 || at + 12 + tables * 16 > data.Length) return false;
+        if (tables == 0 || at + 12L + tables * 16 > data.Length) return false;
         for (int i = 0; i < tables; i++)
         {
             int record = at + 12 + i * 16;
@@ -315,30 +303,6 @@ public static class FontFile
             if (start + length > data.Length) return false;
         }
         return true;
-    }
-
-    // A new font: the face's header and table directory, then each table it names, 4-byte aligned.
-    static byte[] CopyFace(byte[] data, int at)
-    {
-        int tables = (data[at + 4] << 8) | data[at + 5];
-        int head = 12 + tables * 16;
-        long size = head;
-        for (int i = 0; i < tables; i++) size += (BigEndian(data, at + 12 + i * 16 + 12) + 3) & ~3L;
-        var font = new byte[size];
-        Array.Copy(data, at, font, 0, head);
-        int cursor = head;
-        for (int i = 0; i < tables; i++)
-        {
-            int record = 12 + i * 16;
-            int start = (int)BigEndian(data, at + record + 8), length = (int)BigEndian(data, at + record + 12);
-            Array.Copy(data, start, font, cursor, length);
-            font[record + 8] = (byte)(cursor >> 24);
-            font[record + 9] = (byte)(cursor >> 16);
-            font[record + 10] = (byte)(cursor >> 8);
-            font[record + 11] = (byte)cursor;
-            cursor += (length + 3) & ~3;
-        }
-        return font;
     }
 
     /// <summary>
@@ -425,5 +389,5 @@ public static class FontFile
 
     static int Word(byte[] d, int at) => d[at] << 8 | d[at + 1];
 
-    static uint BigEndian(byte[] d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+    static uint BigEndian(ReadOnlySpan<byte> d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
 }

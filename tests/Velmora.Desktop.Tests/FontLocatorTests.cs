@@ -96,18 +96,39 @@ public class FontLocatorTests
         return choice.Hangul;
     }
 
-    [Fact]
-    public void A_face_copied_out_of_a_collection_draws_Hangul()
+    /// <summary>The bytes of a plain font file (face 0 of a file that is not a collection).</summary>
+    internal static byte[] PlainFont(FontFace face)
     {
-        var single = FontFile.ReadFace(RealHangulFace())!;
-        var ttc = Collection(single, single);
+        Assert.True(face.Index == 0, $"{face} is a face of a collection; these checks want a plain font file");
+        return File.ReadAllBytes(face.Path);
+    }
 
-        var face = FontFile.Face(ttc, 1);
+    /// <summary>A file of its own in the temporary folder, deleted when disposed.</summary>
+    internal sealed class TempFile : IDisposable
+    {
+        public TempFile(string extension, byte[] bytes)
+        {
+            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"velmora-font-{Guid.NewGuid():N}{extension}");
+            File.WriteAllBytes(Path, bytes);
+        }
+
+        public string Path { get; }
+
+        public void Dispose() => File.Delete(Path);
+    }
+
+    [Fact]
+    public void A_face_of_a_collection_is_read_in_place_and_measures_like_the_font_on_its_own()
+    {
+        var single = PlainFont(RealHangulFace());
+        using var ttc = new TempFile(".ttc", Collection(single, single));
+
+        using var face = MappedFace.Open(new FontFace(ttc.Path, 1));
         Assert.NotNull(face);
-        Assert.Null(FontFile.Face(ttc, 2));
-        Assert.True(FontFile.HasGlyph(face, '벨'));
-        using var fs = new FontSystem();
-        fs.AddFont(face);
+        Assert.Equal(12 + 4 * 2 + single.Length, face.Offset); // the second font, after the header and the first
+        Assert.Null(MappedFace.Open(new FontFace(ttc.Path, 2)));
+        Assert.True(face.HasGlyph('벨'));
+        using var fs = MappedFontLoader.System(new FontSystemSettings(), face);
         using var expected = new FontSystem();
         expected.AddFont(single);
         Assert.Equal(expected.GetFont(40).MeasureString("벨모라의 숲"), fs.GetFont(40).MeasureString("벨모라의 숲"));
@@ -117,13 +138,29 @@ public class FontLocatorTests
     [Fact]
     public void Files_that_are_not_whole_fonts_are_turned_away_before_the_glyph_reader_sees_them()
     {
-        var bytes = FontFile.ReadFace(RealHangulFace())!;
+        var bytes = PlainFont(RealHangulFace());
         foreach (int length in new[] { 0, 11, 12, 200, bytes.Length / 2 })
-            Assert.Null(FontFile.Face(bytes[..length], 0));
-        Assert.Null(FontFile.ReadFace(new FontFace(typeof(FontFile).Assembly.Location))); // a DLL is not a font
-        Assert.Null(FontFile.ReadFace(new FontFace("/nowhere/at/all.ttf")));
-        Assert.NotNull(FontFile.Face(bytes, 0));
-        Assert.Null(FontFile.Face(bytes, 1)); // a single font has only face 0
+        {
+            Assert.Equal(-1, FontFile.FaceOffset(bytes.AsSpan(0, length), 0));
+            using var cut = new TempFile(".ttf", bytes[..length]); // an empty file cannot even be mapped
+            Assert.Null(MappedFace.Open(new FontFace(cut.Path)));
+        }
+        Assert.Null(MappedFace.Open(new FontFace(typeof(FontFile).Assembly.Location))); // a DLL is not a font
+        Assert.Null(MappedFace.Open(new FontFace("/nowhere/at/all.ttf")));
+        Assert.Equal(0, FontFile.FaceOffset(bytes, 0));
+        Assert.Equal(-1, FontFile.FaceOffset(bytes, 1)); // a single font has only face 0
+    }
+
+    [Fact]
+    public void Only_a_face_with_Hangul_letters_covers_Hangul()
+    {
+        var (choice, problem) = FontLocator.Find(new SystemFontQuery());
+        Assert.True(choice != null, problem);
+        var system = new SystemFontQuery();
+        Assert.True(system.CoversHangul(choice.Hangul));
+        if (choice.Latin != choice.Hangul) Assert.False(system.CoversHangul(choice.Latin), $"{choice.Latin} has no Hangul");
+        Assert.False(system.CoversHangul(new FontFace(typeof(FontFile).Assembly.Location)));
+        Assert.False(system.CoversHangul(new FontFace("/nowhere/at/all.ttf")));
     }
 
     /// <summary>A Windows or macOS machine: font files by path, each with the styles of its faces, and no fontconfig.</summary>
@@ -227,24 +264,15 @@ public class FontLocatorTests
         if (choice?.HangulBold is { } bold)
         {
             Assert.Equal("Bold", FontFile.Styles(bold.Path)[bold.Index]);
-            var ttc = Collection(FontFile.ReadFace(regular)!, FontFile.ReadFace(bold)!);
-            var path = Path.Combine(Path.GetTempPath(), $"velmora-styles-{Environment.ProcessId}.ttc");
-            try
-            {
-                File.WriteAllBytes(path, ttc);
-                Assert.Equal(["Regular", "Bold"], FontFile.Styles(path));
-            }
-            finally
-            {
-                File.Delete(path);
-            }
+            using var ttc = new TempFile(".ttc", Collection(PlainFont(regular), PlainFont(bold)));
+            Assert.Equal(["Regular", "Bold"], FontFile.Styles(ttc.Path));
         }
         Assert.Empty(FontFile.Styles("/nowhere/at/all.ttf"));
         Assert.Equal([""], FontFile.Styles(typeof(FontFile).Assembly.Location)); // no font tables at all
     }
 
     /// <summary>A font collection of whole fonts laid one after the other, each face's tables moved along.</summary>
-    static byte[] Collection(params byte[][] fonts)
+    internal static byte[] Collection(params byte[][] fonts)
     {
         int header = 12 + 4 * fonts.Length;
         var ttc = new byte[header + fonts.Sum(f => f.Length)];
