@@ -29,8 +29,6 @@ public sealed class ArtLibrary : IArtSource
 {
     readonly PictureCache? pictures;
     readonly SoundCache? sounds;
-    readonly object makingTrack = new();
-    const string MusicPrefix = "BGM/";
 
     /// <summary>The art, cached in <paramref name="cacheRoot"/> (the user's cache folder, <see cref="UserFolders.Cache"/>).</summary>
     public ArtLibrary(ILog log, string cacheRoot)
@@ -53,15 +51,7 @@ public sealed class ArtLibrary : IArtSource
     public RgbaImage LoadPicture(string name) => pictures?.Get(name) ?? PictureBook.Render(name);
     public bool HasSound(string name) => SoundBook.Has(name);
     public RgbaImage WindowIcon(int size) => pictures?.WindowIcon(size) ?? AppIcon.RenderStraight(size);
-    public PcmClip LoadSound(string name)
-    {
-        if (!name.StartsWith(MusicPrefix, StringComparison.Ordinal) || sounds?.IsCached(name) == true) return Make(name);
-        // Music is made one track at a time: each takes some fifty megabytes while it is made, and on a first
-        // start a screen's track would otherwise be made alongside the one before it.
-        lock (makingTrack) return Make(name);
-    }
-
-    PcmClip Make(string name) => sounds?.Get(name) ?? SoundBook.Render(name);
+    public PcmClip LoadSound(string name) => sounds?.Get(name) ?? SoundBook.Render(name);
     public string? SoundFile(string name) => sounds != null && sounds.IsCached(name) ? sounds.FileOf(name) : null;
 
     /// <summary>The sound effects, small and needed at once; music is made when first asked for.</summary>
