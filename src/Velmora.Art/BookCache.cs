@@ -28,6 +28,9 @@ public abstract class BookCache<T> where T : class
 
     public bool IsCached(string name) => _store.Contains(name);
 
+    /// <summary>The file an entry is kept in (whether or not it has been made yet).</summary>
+    public string FileOf(string name) => _store.PathOf(name);
+
     private protected abstract bool Has(string name);
     private protected abstract T Render(string name);
     private protected abstract IEnumerable<string> Names { get; }

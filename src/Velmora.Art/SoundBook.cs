@@ -24,7 +24,7 @@ public static class SoundBook
     {
         if (!Has(name)) throw new KeyNotFoundException($"There is no sound named \"{name}\".");
         if (name.StartsWith("BGM/", StringComparison.Ordinal))
-            return new PcmClip(SampleRate, 2, Synth.ToPcm(Music.Render(int.Parse(name.AsSpan(4)))), loop: true);
+            return new PcmClip(SampleRate, 2, Music.Render(int.Parse(name.AsSpan(4))), loop: true);
         return new PcmClip(SampleRate, 1, Synth.ToPcm(Normalised(Effects.Render(name[4..]))), loop: false);
     }
 

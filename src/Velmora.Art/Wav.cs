@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Velmora.Art;
@@ -5,6 +6,9 @@ namespace Velmora.Art;
 /// <summary>RIFF WAVE, 16-bit PCM, as written and read by the sound cache.</summary>
 internal static class Wav
 {
+    /// <summary>What the chunks before the samples say; <see cref="DataBytes"/> of samples follow them.</summary>
+    public readonly record struct Header(int SampleRate, int Channels, bool Loop, int DataBytes);
+
     public static void Write(PcmClip clip, Stream stream)
     {
         using var w = new BinaryWriter(stream, Encoding.ASCII, leaveOpen: true);
@@ -25,12 +29,20 @@ internal static class Wav
         w.Write(clip.Loop ? 1 : 0);
         w.Write("data"u8);
         w.Write(dataBytes);
-        var bytes = new byte[dataBytes];
-        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, dataBytes);
-        w.Write(bytes);
+        // The samples as they lie in memory (little-endian, as the file wants): no copy of a whole track.
+        w.Write(MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
     }
 
     public static PcmClip Read(Stream stream)
+    {
+        var header = ReadHeader(stream);
+        var samples = new short[header.DataBytes / 2];
+        stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        return new PcmClip(header.SampleRate, header.Channels, samples, header.Loop);
+    }
+
+    /// <summary>Reads up to the first sample and checks that the file holds all the samples it announces.</summary>
+    public static Header ReadHeader(Stream stream)
     {
         using var r = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
         if (Encoding.ASCII.GetString(r.ReadBytes(4)) != "RIFF") throw new InvalidDataException("not a RIFF file");
@@ -61,11 +73,8 @@ internal static class Wav
                     break;
                 case "data":
                     if (bits != 16 || channels is not (1 or 2)) throw new InvalidDataException("not 16-bit mono or stereo");
-                    var bytes = r.ReadBytes(size);
-                    if (bytes.Length != size || size % (2 * channels) != 0) throw new InvalidDataException("truncated data");
-                    var samples = new short[size / 2];
-                    Buffer.BlockCopy(bytes, 0, samples, 0, size);
-                    return new PcmClip(rate, channels, samples, loop);
+                    if (size % (2 * channels) != 0 || stream.Length - stream.Position < size) throw new InvalidDataException("truncated data");
+                    return new Header(rate, channels, loop, size);
                 default:
                     r.ReadBytes(size + (size & 1));
                     break;

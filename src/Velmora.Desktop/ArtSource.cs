@@ -17,6 +17,8 @@ public interface IArtSource
     /// <summary>The window's icon, straight alpha.</summary>
     RgbaImage WindowIcon(int size);
     PcmClip LoadSound(string name);
+    /// <summary>The sound's cache file (a WAV) once it has been made; null before, or without a cache.</summary>
+    string? SoundFile(string name);
 }
 
 /// <summary>
@@ -50,6 +52,7 @@ public sealed class ArtLibrary : IArtSource
     public bool HasSound(string name) => SoundBook.Has(name);
     public RgbaImage WindowIcon(int size) => pictures?.WindowIcon(size) ?? AppIcon.RenderStraight(size);
     public PcmClip LoadSound(string name) => sounds?.Get(name) ?? SoundBook.Render(name);
+    public string? SoundFile(string name) => sounds != null && sounds.IsCached(name) ? sounds.FileOf(name) : null;
 
     /// <summary>The sound effects, small and needed at once; music is made when first asked for.</summary>
     public static IEnumerable<string> Effects => SoundBook.Names.Where(n => n.StartsWith("sfx/", StringComparison.Ordinal));

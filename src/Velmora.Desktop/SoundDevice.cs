@@ -7,7 +7,9 @@ namespace Velmora.Desktop;
 /// <summary>
 /// Voices on MonoGame's audio (OpenAL). Clips are made from the art library's samples on first use, on a
 /// worker thread; a voice asked to play a clip that is not ready yet starts it as soon as it is (music is long
-/// to make, effects are warmed at start). The sound buffers themselves are created on the main thread.
+/// to make, effects are warmed at start). The sound buffers themselves are created on the main thread. Effects
+/// are held whole in the driver; a music track plays from its sound cache file a few buffers at a time
+/// (<see cref="MusicStream"/>), since a whole one is several megabytes.
 /// </summary>
 public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
 {
@@ -18,12 +20,17 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
 
     sealed class Clip
     {
-        public Task<PcmClip>? Load;
+        public Task<Loaded>? Load;
         public SoundEffect? Effect;
+        /// <summary>The cache file a music track is played from, read as it plays.</summary>
+        public string? File;
         public bool Failed;
-        /// <summary>A music track (it loops): several megabytes in the driver.</summary>
+        /// <summary>A music track (it loops).</summary>
         public bool Music;
     }
+
+    /// <summary>What a load gives: a track's cache file to play from, or the samples to hold whole.</summary>
+    readonly record struct Loaded(string? File, PcmClip? Pcm);
 
     MonoGameSoundDevice(IArtSource art, ILog log)
     {
@@ -67,7 +74,11 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
     /// <summary>Once a frame: starts voices whose clip has become ready.</summary>
     public void Update()
     {
-        foreach (var v in voices) v.StartIfReady();
+        foreach (var v in voices)
+        {
+            v.StartIfReady();
+            v.Feed();
+        }
     }
 
     Clip? Request(string name)
@@ -81,35 +92,78 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
             log.Warn($"There is no sound named \"{name}\".");
             return c;
         }
-        c.Load = Task.Run(() => art.LoadSound(name));
+        c.Load = Task.Run(() => Load(name));
         return c;
     }
 
-    SoundEffect? Ready(string name)
+    /// <summary>On a worker thread. A track is played from its cache file; one not made yet is made (and stored)
+    /// first and then played from the file too, so that the samples just made need not be held while it plays.
+    /// Only without a usable cache file is a track held whole, like an effect.</summary>
+    Loaded Load(string name)
+    {
+        if (TrackFile(name) is { } file) return new(file, null);
+        var pcm = art.LoadSound(name);
+        if (!pcm.Loop || TrackFile(name) is not { } made) return new(null, pcm);
+        LoadedGarbage.Released(pcm.Samples.Length * 2L);
+        return new(made, null);
+    }
+
+    /// <summary>The sound's cache file when it is there, reads, and holds a looping clip.</summary>
+    string? TrackFile(string name)
+    {
+        if (art.SoundFile(name) is not { } path) return null;
+        try
+        {
+            using var stream = PcmStream.Open(path);
+            return stream.Loop ? path : null;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
+        {
+            // A damaged file is the cache's to make again: the sound is then loaded whole through it.
+            return null;
+        }
+    }
+
+    /// <summary>The clip once it can be played (its effect made or its track's file known), else null.</summary>
+    Clip? Ready(string name)
     {
         var c = Request(name);
         if (c == null || c.Failed) return null;
-        if (c.Effect != null || c.Load is not { IsCompleted: true } load) return c.Effect;
+        if (c.Effect != null || c.File != null) return c;
+        if (c.Load is not { IsCompleted: true } load) return null;
         if (load.IsFaulted)
         {
-            c.Failed = true;
-            log.Error($"The sound \"{name}\" could not be made: {load.Exception?.GetBaseException().Message}");
+            Fail(name, "could not be made", load.Exception);
             return null;
         }
-        var pcm = load.Result;
+        c.Load = null;
+        if (load.Result.File is { } file)
+        {
+            c.File = file;
+            c.Music = true;
+            LetOtherMusicGo(name);
+            return c;
+        }
+        var pcm = load.Result.Pcm!;
         var bytes = new byte[pcm.Samples.Length * 2];
         Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);
         c.Effect = new SoundEffect(bytes, pcm.SampleRate, pcm.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
         // The driver has its own copy now: neither the samples (held by the finished load) nor the bytes are needed.
-        c.Load = null;
         LoadedGarbage.Released(bytes.Length * 2L);
         c.Music = pcm.Loop;
         if (c.Music) LetOtherMusicGo(name);
-        return c.Effect;
+        return c;
     }
 
-    /// <summary>Tracks are kept only while a voice plays them, with the newest one: every track heard over a campaign
-    /// would otherwise stay in the driver (about 9 MB each). One let go is made again from the sound cache.</summary>
+    void Fail(string name, string what, Exception? e)
+    {
+        if (clips.TryGetValue(name, out var c)) c.Failed = true;
+        log.Error($"The sound \"{name}\" {what}: {e?.GetBaseException().Message}");
+    }
+
+    /// <summary>A track held whole (when it could not be played from the cache) is kept only while a voice plays it,
+    /// with the newest one: every track heard over a campaign would otherwise stay in the driver (about 9 MB each).
+    /// One let go is loaded again when asked for.</summary>
     void LetOtherMusicGo(string keep)
     {
         foreach (var (name, c) in clips.ToArray())
@@ -131,6 +185,8 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
     sealed class Voice(MonoGameSoundDevice device) : IVoice
     {
         SoundEffectInstance? playing;
+        /// <summary>What feeds <see cref="playing"/> when it plays a track from its file.</summary>
+        MusicStream? stream;
         string? playingName;
         AudioClip? waiting;
         bool waitingLoop;
@@ -151,21 +207,46 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
         {
             if (waiting == null) return;
             if (device.IsFailed(waiting.Name)) { waiting = null; return; }
-            var effect = device.Ready(waiting.Name);
-            if (effect == null) return;
-            playing = effect.CreateInstance();
-            playing.IsLooped = waitingLoop;
+            var clip = device.Ready(waiting.Name);
+            if (clip == null) return;
+            if (clip.File != null)
+            {
+                try
+                {
+                    stream = new MusicStream(clip.File, waitingLoop);
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
+                {
+                    device.Fail(waiting.Name, "could not be read", e);
+                    waiting = null;
+                    return;
+                }
+                playing = stream.Instance;
+            }
+            else
+            {
+                playing = clip.Effect!.CreateInstance();
+                playing.IsLooped = waitingLoop;
+            }
             playing.Volume = Math.Clamp(volume, 0, 1);
             playing.Play();
             playingName = waiting.Name;
             waiting = null;
         }
 
+        /// <summary>Once a frame: tops up a track played from its file.</summary>
+        public void Feed() => stream?.Feed();
+
         public void Stop()
         {
             waiting = null;
-            playing?.Stop();
-            playing?.Dispose();
+            if (stream != null) stream.Dispose();
+            else
+            {
+                playing?.Stop();
+                playing?.Dispose();
+            }
+            stream = null;
             playing = null;
             playingName = null;
         }

@@ -16,9 +16,14 @@ internal static class Instruments
         _ => 0.05f,
     };
 
-    public static float[] Render(Instrument instrument, float note, float seconds, float velocity, uint seed)
+    /// <summary>How many samples a note held for that long renders into, its release included.</summary>
+    public static int Samples(Instrument instrument, float seconds) => Synth.Samples(seconds + Release(instrument));
+
+    /// <summary>Renders a note into <paramref name="buf"/>, <see cref="Samples"/> long; every sample of it is written,
+    /// so one buffer serves note after note (a track has hundreds, many of them large enough to be kept apart by
+    /// the runtime until a full collection).</summary>
+    public static void Render(Span<float> buf, Instrument instrument, float note, float seconds, float velocity, uint seed)
     {
-        var buf = new float[Synth.Samples(seconds + Release(instrument))];
         float hz = Synth.MidiToHz(note);
         float rel = Release(instrument);
         switch (instrument)
@@ -137,12 +142,11 @@ internal static class Instruments
                 break;
             }
         }
-        return buf;
     }
 
     /// <summary>Two-operator FM with a struck envelope: the modulator's depth dies away faster than the
     /// note, so the attack is bright and the ring pure (plucks, music boxes).</summary>
-    private static void Fm(float[] buf, float hz, float seconds, float rel, float decay, float ratio, float index, float indexDecay, float level)
+    private static void Fm(Span<float> buf, float hz, float seconds, float rel, float decay, float ratio, float index, float indexDecay, float level)
     {
         for (int i = 0; i < buf.Length; i++)
         {

@@ -49,7 +49,8 @@ internal static class Music
         }
     }
 
-    public static float[] Render(int track)
+    /// <summary>The track as 16-bit stereo samples.</summary>
+    public static short[] Render(int track)
     {
         var score = Compose(track);
         return Perform(score);
@@ -262,7 +263,7 @@ internal static class Music
     }
 
     /// <summary>Plays the score into stereo: dry voices panned, a shared reverb, the tail folded onto the start.</summary>
-    private static float[] Perform(Score s)
+    private static short[] Perform(Score s)
     {
         double samplesPerBeat = Synth.Rate * 60.0 / s.Bpm;
         int loop = (int)Math.Round(s.TotalBeats * samplesPerBeat);
@@ -270,10 +271,15 @@ internal static class Music
         var dry = new float[(loop + tail) * 2];
         var send = new float[dry.Length];
         uint seed = 1;
+        var scratch = Array.Empty<float>();
         foreach (var note in s.Notes)
         {
             int start = (int)Math.Round(note.Beat * samplesPerBeat);
-            var mono = Instruments.Render(note.Instrument, note.Pitch, (float)(note.Beats * 60 / s.Bpm), note.Velocity, seed++);
+            float seconds = (float)(note.Beats * 60 / s.Bpm);
+            int length = Instruments.Samples(note.Instrument, seconds);
+            if (scratch.Length < length) scratch = new float[length];
+            var mono = scratch.AsSpan(0, length);
+            Instruments.Render(mono, note.Instrument, note.Pitch, seconds, note.Velocity, seed++);
             float left = MathF.Sqrt(0.5f * (1 - note.Pan)), right = MathF.Sqrt(0.5f * (1 + note.Pan));
             for (int i = 0; i < mono.Length; i++)
             {
@@ -289,18 +295,18 @@ internal static class Music
         new Reverb().Process(send, dry, 0.9f);
 
         // Fold what rings past the loop's end back onto its start, fading the very end of the tail so
-        // the fold itself adds no step.
-        var output = new float[loop * 2];
-        Array.Copy(dry, output, output.Length);
+        // the fold itself adds no step. The fold is done in place (the tail lies past every sample it adds
+        // to): a track's buffers are tens of megabytes, and a copy would be one more of them.
         int fade = Synth.Samples(1.0);
         for (int i = 0; i < tail && i < loop; i++)
         {
             float k = i < tail - fade ? 1 : (tail - i) / (float)fade;
-            output[i * 2] += dry[(loop + i) * 2] * k;
-            output[i * 2 + 1] += dry[(loop + i) * 2 + 1] * k;
+            dry[i * 2] += dry[(loop + i) * 2] * k;
+            dry[i * 2 + 1] += dry[(loop + i) * 2 + 1] * k;
         }
+        var output = dry.AsSpan(0, loop * 2);
         float peak = Synth.Peak(output);
         if (peak > 0) Synth.Scale(output, 0.85f / peak);
-        return output;
+        return Synth.ToPcm(output);
     }
 }

@@ -72,20 +72,20 @@ internal static class Synth
     }
 
     /// <summary>Peak of the absolute sample values.</summary>
-    public static float Peak(float[] buffer)
+    public static float Peak(ReadOnlySpan<float> buffer)
     {
         float peak = 0;
         foreach (var v in buffer) peak = Math.Max(peak, Math.Abs(v));
         return peak;
     }
 
-    public static void Scale(float[] buffer, float gain)
+    public static void Scale(Span<float> buffer, float gain)
     {
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
     }
 
     /// <summary>To 16-bit with a gentle soft clip, so a rare peak rounds off instead of cracking.</summary>
-    public static short[] ToPcm(float[] buffer)
+    public static short[] ToPcm(ReadOnlySpan<float> buffer)
     {
         var pcm = new short[buffer.Length];
         for (int i = 0; i < buffer.Length; i++)
