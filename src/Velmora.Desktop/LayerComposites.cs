@@ -241,6 +241,9 @@ public sealed class LayerComposites : IDisposable
             var l = c.Layers[c.Painted];
             bool drawn = Drawn(l);
             if (drawn && l.Picture != null && !Arrived(c, l.Picture.Name)) return;
+            // The layer's decoded pixels, just handed to the graphics library, are freed now rather than a frame later
+            // beside the picture's target and the next layer's pixels.
+            LoadedGarbage.CollectIfDue();
             // Begun only once there is something to paint, so a picture begun for an earlier look stands in till then.
             if (c.Painted == 0 && !Begin(c)) return;
             if (drawn) PaintLayer(c, c.Painted);
