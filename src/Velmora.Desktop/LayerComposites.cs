@@ -8,8 +8,10 @@ namespace Velmora.Desktop;
 /// <summary>
 /// Elements marked <see cref="ComposedLayers"/> are drawn as one picture of their layers: stacked full-screen
 /// backgrounds otherwise cover the screen once each every frame. The picture is painted at the size it is drawn
-/// whenever a layer changes (its picture, colour, place or visibility), or the window's scale does; until it is
-/// ready the layers are drawn one by one as before.
+/// whenever a layer changes (its picture, colour, place or visibility), or the window's scale does. It is painted
+/// a layer at a time, bottom first, as the layers' pictures arrive, and each layer's own texture (a full-screen
+/// picture, the largest there are) is let go once it is painted in, so that the layers are never all up at once.
+/// While a new picture is painted the last one stands in; the first is shown as far as it is painted.
 /// </summary>
 public sealed class LayerComposites : IDisposable
 {
@@ -43,10 +45,19 @@ public sealed class LayerComposites : IDisposable
     {
         public Layer[] Layers = Array.Empty<Layer>();
         public float PixelsPerUnit;
+        /// <summary>The finished picture, and the layers' extent in it in the element's own units.</summary>
         public RenderTarget2D? Target;
-        /// <summary>The layers' extent in the element's own units.</summary>
         public Rect Bounds;
-        public bool Ready, Pending, Unsuitable;
+        /// <summary>The picture being painted: the layers below <see cref="Painted"/> are in it (when
+        /// <see cref="Started"/>: it may still hold a picture begun for an earlier look).</summary>
+        public RenderTarget2D? Next;
+        public Rect NextBounds;
+        public int Painted;
+        /// <summary>The frame the last picture was finished.</summary>
+        public int FinishedAt;
+        /// <summary>The frame from which the next layer's picture may be asked for (see <see cref="FreedAfterFrames"/>).</summary>
+        public int AskFrom;
+        public bool Started, Ready, Pending, Unsuitable;
         public required Element Element;
     }
 
@@ -77,6 +88,7 @@ public sealed class LayerComposites : IDisposable
             }
             c.PixelsPerUnit = pixelsPerUnit;
             c.Ready = false;
+            c.Painted = 0;
         }
         if (c.Unsuitable) return false;
         if (!c.Ready)
@@ -86,12 +98,13 @@ public sealed class LayerComposites : IDisposable
                 c.Pending = true;
                 pending.Add(c);
             }
-            // Layers let go after their last painting come back from the cache in a frame or two: meanwhile the
-            // picture they made last stands in for them rather than an empty background.
-            if (c.Target == null || Arrived(c)) return false;
+            // The next layer to paint starts loading now rather than at the next preparation, a frame later.
+            NextToPaint(c);
         }
-        var b = c.Bounds;
-        var target = c.Target!;
+        // Layers let go after their last painting come back from the cache in a frame or two: meanwhile the
+        // picture they made last stands in for them rather than an empty background.
+        var (target, b) = c.Target != null ? (c.Target, c.Bounds) : c.Started ? (c.Next!, c.NextBounds) : (null, default);
+        if (target == null) return true;
         Vector2 tl = Renderer.Corner(toScreen, b.X, b.Y + b.H), tr = Renderer.Corner(toScreen, b.X + b.W, b.Y + b.H);
         Vector2 bl = Renderer.Corner(toScreen, b.X, b.Y), br = Renderer.Corner(toScreen, b.X + b.W, b.Y);
         if (Renderer.Outside(clip, tl, tr, bl, br)) return true;
@@ -108,41 +121,91 @@ public sealed class LayerComposites : IDisposable
         return true;
     }
 
-    /// <summary>Paints the pictures that changed, once their layers' pictures have all arrived. Call it outside a
+    /// <summary>Paints into the pictures that changed the layers whose pictures have arrived. Call it outside a
     /// frame, like <see cref="LabelTextures.Prepare"/>.</summary>
     public void Prepare()
     {
+        frame++;
         ReleaseComposedLayers();
+        PaintPending();
+    }
+
+    /// <summary>Paints every changed picture to its end now, waiting for its layers' pictures (before a screenshot).</summary>
+    public void Complete()
+    {
+        hurry = true;
+        while (pending.Count > 0)
+        {
+            int before = paints;
+            pictures.Complete();
+            PaintPending();
+            if (paints == before && !pictures.Waiting) break;
+        }
+        hurry = false;
+    }
+
+    /// <summary>Set by <see cref="Complete"/>: the next layer's picture is asked for at once.</summary>
+    bool hurry;
+
+    /// <summary>Layers painted in so far, for telling whether <see cref="Complete"/> gets anywhere.</summary>
+    int paints;
+
+    void PaintPending()
+    {
         if (pending.Count == 0) return;
         var previous = device.GetRenderTargets();
         for (int i = pending.Count - 1; i >= 0; i--)
         {
             var c = pending[i];
             if (c.Ready || c.Unsuitable || !c.Element.ActiveInHierarchy) { Drop(i); continue; }
-            if (!Arrived(c)) continue;
-            Paint(c);
-            Drop(i);
+            PaintArrived(c);
+            if (c.Ready || c.Unsuitable) Drop(i);
         }
         if (previous.Length == 0) device.SetRenderTarget(null);
         else device.SetRenderTargets(previous);
     }
 
-    /// <summary>Frames a composed layer's own texture is kept unasked before it is let go.</summary>
+    /// <summary>Frames a layer's texture is kept after a painting that needed it again soon after it was let go
+    /// (a layer that keeps changing, a tween on it), and at most unasked before it is let go.</summary>
     const int KeepLayersFrames = 120;
 
-    int sinceRelease;
+    int frame, sinceRelease;
 
-    /// <summary>Once a picture holds them, the layers' own textures (full-screen pictures, the largest there are) are
-    /// only needed to paint it again: those nothing else has drawn for a while are let go.</summary>
+    /// <summary>When each layer picture was last let go, for telling a layer that keeps changing.</summary>
+    readonly Dictionary<string, int> letGo = new(StringComparer.Ordinal);
+
+    /// <summary>Frames from letting a texture go until its memory is free: the graphics library deletes a disposed
+    /// texture only once the next frame has been shown. The next layer's picture is asked for after that, or the
+    /// two would be up together after all.</summary>
+    const int FreedAfterFrames = 2;
+
+    /// <summary>Lets go of a layer's texture once it is painted in, unless something else draws the picture or it
+    /// came back within <see cref="KeepLayersFrames"/> of being let go: then it is kept until it goes unasked.</summary>
+    bool LetGo(string name)
+    {
+        if (letGo.TryGetValue(name, out int at) && frame - at < KeepLayersFrames || !pictures.UnusedFor(name, 1)) return false;
+        pictures.Release(name);
+        letGo[name] = frame;
+        return true;
+    }
+
+    /// <summary>Layers kept past their painting are let go once their picture has not been painted again, nor
+    /// anything else drawn them, for a while.</summary>
     void ReleaseComposedLayers()
     {
         if (++sinceRelease < KeepLayersFrames) return;
         sinceRelease = 0;
+        foreach (var (name, at) in letGo)
+            if (frame - at >= KeepLayersFrames) letGo.Remove(name);
         foreach (var c in composites.Values)
         {
-            if (!c.Ready) continue;
+            if (!c.Ready || frame - c.FinishedAt < KeepLayersFrames) continue;
             foreach (var l in c.Layers)
-                if (l.Picture != null && pictures.UnusedFor(l.Picture.Name, KeepLayersFrames)) pictures.Release(l.Picture.Name);
+                if (l.Picture != null && pictures.UnusedFor(l.Picture.Name, KeepLayersFrames))
+                {
+                    pictures.Release(l.Picture.Name);
+                    letGo[l.Picture.Name] = frame;
+                }
         }
     }
 
@@ -152,14 +215,51 @@ public sealed class LayerComposites : IDisposable
         pending.RemoveAt(i);
     }
 
-    bool Arrived(Composite c)
+    static bool Drawn(Layer l) => l.Shown && l.Alpha > 0;
+
+    /// <summary>Asks for the picture of the next layer to paint, which is the only one asked for: a layer's picture
+    /// is asked for once the one below is painted in and let go, so that one is up at a time.</summary>
+    void NextToPaint(Composite c)
     {
-        foreach (var l in c.Layers)
-            if (l.Shown && l.Picture != null && pictures.Get(l.Picture.Name) == null) return false;
-        return true;
+        for (int i = c.Painted; i < c.Layers.Length; i++)
+            if (c.Layers[i] is { Picture: { } p } l && Drawn(l))
+            {
+                Arrived(c, p.Name);
+                return;
+            }
     }
 
-    void Paint(Composite c)
+    /// <summary>True when the layer's picture is there to paint in (or there is none to make); asks for it once the
+    /// texture let go before it is freed.</summary>
+    bool Arrived(Composite c, string name) => pictures.IsUp(name) || (hurry || frame >= c.AskFrom) && pictures.IsReady(name, ask: false);
+
+    /// <summary>Paints in the layers that are next in order and have arrived; the finished picture replaces the last.</summary>
+    void PaintArrived(Composite c)
+    {
+        while (c.Painted < c.Layers.Length)
+        {
+            var l = c.Layers[c.Painted];
+            bool drawn = Drawn(l);
+            if (drawn && l.Picture != null && !Arrived(c, l.Picture.Name)) return;
+            // The layer's decoded pixels, just handed to the graphics library, are freed now rather than a frame later
+            // beside the picture's target and the next layer's pixels.
+            LoadedGarbage.CollectIfDue();
+            // Begun only once there is something to paint, so a picture begun for an earlier look stands in till then.
+            if (c.Painted == 0 && !Begin(c)) return;
+            if (drawn) PaintLayer(c, c.Painted);
+            c.Painted++;
+            paints++;
+            if (drawn && l.Picture != null && LetGo(l.Picture.Name)) c.AskFrom = frame + FreedAfterFrames;
+        }
+        if (c.Painted == 0 && !Begin(c)) return;
+        c.Target?.Dispose();
+        (c.Target, c.Bounds, c.Next, c.Started) = (c.Next, c.NextBounds, null, false);
+        c.Ready = true;
+        c.FinishedAt = frame;
+    }
+
+    /// <summary>Makes the new picture's render target, cleared, at the size of the shown layers' extent.</summary>
+    bool Begin(Composite c)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var l in c.Layers)
@@ -178,34 +278,43 @@ public sealed class LayerComposites : IDisposable
         if (minX > maxX || w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
         {
             c.Unsuitable = true;
-            return;
+            return false;
         }
-        if (c.Target is not { } t || t.Width != w || t.Height != h)
+        // Painted over several frames, so the target must keep what is in it between them.
+        if (c.Next is not { } t || t.Width != w || t.Height != h)
         {
-            c.Target?.Dispose();
-            c.Target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+            c.Next?.Dispose();
+            c.Next = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
-        c.Bounds = new Rect(minX, minY, w / ppu, h / ppu);
-        device.SetRenderTarget(c.Target);
+        c.NextBounds = new Rect(minX, minY, w / ppu, h / ppu);
+        device.SetRenderTarget(c.Next);
         device.Clear(Color.Transparent);
-        var whole = new Rectangle(0, 0, w, h);
+        c.Started = true;
+        return true;
+    }
+
+    void PaintLayer(Composite c, int i)
+    {
+        var target = c.Next!;
+        var b = c.NextBounds;
+        float ppu = c.PixelsPerUnit;
+        device.SetRenderTarget(target);
+        var whole = new Rectangle(0, 0, target.Width, target.Height);
         batch.Begin(whole);
         // The element's units to the picture's pixels: top-left origin, y down, as on the screen.
-        var toPicture = new Affine(ppu, 0, 0, -ppu, -minX * ppu, (minY + c.Bounds.H) * ppu);
+        var toPicture = new Affine(ppu, 0, 0, -ppu, -b.X * ppu, (b.Y + b.H) * ppu);
         renderer.drawingLayers = true;
-        for (int i = 0; i < c.Layers.Length; i++)
-        {
-            var l = c.Layers[i];
-            if (!l.Shown || l.Alpha <= 0) continue;
-            renderer.DrawImage(c.Element.GetChild(i).GetComponent<Image>()!, toPicture * l.Local, l.Alpha, whole);
-        }
+        renderer.DrawImage(c.Element.GetChild(i).GetComponent<Image>()!, toPicture * c.Layers[i].Local, c.Layers[i].Alpha, whole);
         renderer.drawingLayers = false;
         batch.Flush();
-        c.Ready = true;
     }
 
     public void Dispose()
     {
-        foreach (var c in composites.Values) c.Target?.Dispose();
+        foreach (var c in composites.Values)
+        {
+            c.Target?.Dispose();
+            c.Next?.Dispose();
+        }
     }
 }

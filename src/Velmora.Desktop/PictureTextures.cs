@@ -83,7 +83,13 @@ public sealed class PictureTextures : IDisposable
     public Texture2D White { get; }
 
     /// <summary>The texture, or null while it loads or when there is no such picture.</summary>
-    public Texture2D? Get(string name)
+    public Texture2D? Get(string name) => Fetch(name, ask: true).Texture;
+
+    /// <summary>As <see cref="Get"/>, but not counted as a use: a composed background painting its layers in asks
+    /// this way, so that <see cref="UnusedFor"/> tells whether anything else draws the picture.</summary>
+    public Texture2D? Peek(string name) => Fetch(name, ask: false).Texture;
+
+    Entry Fetch(string name, bool ask)
     {
         if (!entries.TryGetValue(name, out var e))
         {
@@ -93,17 +99,16 @@ public sealed class PictureTextures : IDisposable
             {
                 e.Missing = true;
                 log.Warn($"There is no picture named \"{name}\"; it is left out.");
-                return null;
+                return e;
             }
             var (w, h) = art.PictureSize(name);
             e.Large = (long)w * h > LargePixels;
             e.Load = e.Large ? LoadLarge(name) : Load(name);
             if (e.Large) largeLoads.Add(name);
         }
-        e.AskedAt = frame;
-        if (e.Texture != null || e.Missing) return e.Texture;
-        if (e.Load is { IsCompleted: true } load) Upload(name, e, load);
-        return e.Texture;
+        if (ask) e.AskedAt = frame;
+        if (e.Texture == null && !e.Missing && e.Load is { IsCompleted: true } load) Upload(name, e, load);
+        return e;
     }
 
     // Apart from Get, which runs for every picture every frame: a lambda there would capture its parameter, and
@@ -117,24 +122,28 @@ public sealed class PictureTextures : IDisposable
         catch { large.Release(); throw; }
     });
 
-    /// <summary>Starts the picture's load when it has not begun; true once its texture is up or there is none to make.</summary>
-    public bool IsReady(string name)
-    {
-        Get(name);
-        var e = entries[name];
-        return e.Texture != null || e.Missing;
-    }
+    /// <summary>Starts the picture's load when it has not begun; true once its texture is up or there is none to make.
+    /// Without <paramref name="ask"/> it is not counted as a use, as with <see cref="Peek"/>.</summary>
+    public bool IsReady(string name, bool ask = true) => Fetch(name, ask) is { Texture: not null } or { Missing: true };
+
+    /// <summary>True when the picture's texture is up (nothing is started when it is not).</summary>
+    public bool IsUp(string name) => entries.TryGetValue(name, out var e) && e.Texture != null;
 
     /// <summary>Waits for every picture asked for so far and uploads it (before a screenshot).</summary>
     public void Complete()
     {
         // Whichever has finished goes up first: a large picture waits for the one before it to be uploaded.
-        while (entries.Where(p => p.Value is { Load: not null, Texture: null, Missing: false }).ToArray() is { Length: > 0 } waiting)
+        while (entries.Where(Loading).ToArray() is { Length: > 0 } waiting)
         {
             if (waiting.FirstOrDefault(p => p.Value.Load!.IsCompleted) is { Key: not null } done) Upload(done.Key, done.Value, done.Value.Load!);
             else Task.WaitAny(waiting.Select(p => (Task)p.Value.Load!).ToArray()); // waits without throwing; Upload reports a failure
         }
     }
+
+    static bool Loading(KeyValuePair<string, Entry> p) => p.Value is { Load: not null, Texture: null, Missing: false };
+
+    /// <summary>True while a picture asked for is still loading.</summary>
+    public bool Waiting => entries.Any(Loading);
 
     void Upload(string name, Entry e, Task<MipChain> load)
     {
@@ -168,7 +177,10 @@ public sealed class PictureTextures : IDisposable
 
 /// <summary>
 /// A picture and its smaller copies, each half the size of the one before, down to one pixel. Averaging
-/// premultiplied pixels is exact, so edges do not darken or fringe when a picture is drawn small.
+/// premultiplied pixels is exact, so edges do not darken or fringe when a picture is drawn small. A picture of
+/// more than <see cref="PictureTextures.LargePixels"/> (a background) has no smaller copies: it is only drawn
+/// across the canvas, at the window's scale, where filtering between neighbouring pixels is enough, and the
+/// copies would add a third to the largest textures there are.
 /// </summary>
 public sealed class MipChain
 {
@@ -186,6 +198,7 @@ public sealed class MipChain
     public static MipChain From(RgbaImage p)
     {
         var levels = new List<byte[]> { p.Pixels };
+        if ((long)p.Width * p.Height > PictureTextures.LargePixels) return new MipChain(p.Width, p.Height, levels);
         int w = p.Width, h = p.Height;
         var src = p.Pixels;
         while (w > 1 || h > 1)

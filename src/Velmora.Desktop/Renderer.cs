@@ -72,6 +72,8 @@ public sealed class Renderer : IDisposable
         Draw(rt, rt.Input.Viewport, rt.Input.Scale);
         pictures.Complete();
         Prepare();
+        // A composed background asks for its layers' pictures one after another, as it paints them in.
+        layers.Complete();
         device.Clear(Color.Black);
         Draw(rt, rt.Input.Viewport, rt.Input.Scale);
         device.SetRenderTarget(null);
@@ -142,7 +144,8 @@ public sealed class Renderer : IDisposable
         var e = image.Element;
         float a = image.Color.A * alpha, fill = Math.Clamp(image.FillAmount, 0, 1);
         if (a <= 0 || fill <= 0 || e.Width <= 0 || e.Height <= 0) return;
-        Texture2D? texture = image.Picture != null ? pictures.Get(image.Picture.Name) : null;
+        // A composed background's layers, painted in, do not count as drawn: the composite lets them go then.
+        Texture2D? texture = image.Picture == null ? null : drawingLayers ? pictures.Peek(image.Picture.Name) : pictures.Get(image.Picture.Name);
         // A picture still loading (or missing) draws nothing rather than a flash of flat colour.
         if (texture == null && (image.Picture != null || !image.SolidWhenEmpty)) return;
         texture ??= pictures.White;
