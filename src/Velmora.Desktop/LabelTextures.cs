@@ -36,8 +36,15 @@ public sealed class LabelTextures : IDisposable
     /// <summary>Pictures drawn larger than this on a side are drawn from their own textures.</summary>
     const int MaxPictureSide = 512;
 
-    /// <summary>The share of the texture kept pictures may take, so that labels always find room.</summary>
-    const int PictureBudget = AtlasSize * AtlasSize / 2;
+    /// <summary>The share of the texture kept pictures may take, so that labels always find room: a quarter of its
+    /// full size, so that a battle's hand and texts fit in half the texture at 1920x1080 (with half of it for
+    /// pictures they needed just over half, and it grew to its full size in some runs and not in others).</summary>
+    const int PictureBudget = AtlasSize * AtlasSize / 4;
+
+    /// <summary>Letters drawn into the texture before they are handed to the driver.</summary>
+    const int LettersPerFlush = 200;
+
+    int lettersSinceFlush;
 
     /// <summary>The white block's side; its middle is sampled, far from its edges.</summary>
     const int WhiteSide = 4;
@@ -231,6 +238,14 @@ public sealed class LabelTextures : IDisposable
             }
             Paint(e, font);
             byLook[look] = new Placed(e.Slot, e.Pad, e.Top, e.Width, e.Glyphs);
+            // A screen's first labels are thousands of outlined glyphs: handed to the driver in parts, its command
+            // memory stays small (a software rasteriser otherwise bins them all before drawing any).
+            if ((lettersSinceFlush += e.Glyphs) >= LettersPerFlush)
+            {
+                batch.Flush();
+                Sdl.FlushGl();
+                lettersSinceFlush = 0;
+            }
         }
         batch.Flush();
         foreach (var e in pending) e.Pending = false;

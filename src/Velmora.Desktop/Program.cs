@@ -24,7 +24,6 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return ParseResult.UsageExitCode;
         }
-        NativeHeap.Settle();
         return DesktopHost.Run(parsed.Options, Process.GetCurrentProcess().StartTime);
     }
 }

@@ -33,6 +33,21 @@ static unsafe class Sdl
     static IntPtr Function(string name) =>
         Library.Value != IntPtr.Zero && NativeLibrary.TryGetExport(Library.Value, name, out var f) ? f : IntPtr.Zero;
 
+    static readonly Lazy<IntPtr> GlFlushPointer = new(() =>
+    {
+        var getProc = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)Function("SDL_GL_GetProcAddress");
+        if (getProc == null) return IntPtr.Zero;
+        fixed (byte* name = "glFlush\0"u8) return getProc(name);
+    });
+
+    /// <summary>Hands the drawing submitted so far to the graphics driver (glFlush through SDL's loader), so a long
+    /// run of drawing outside a frame does not pile up in the driver's command memory; nothing when there is no GL.</summary>
+    public static void FlushGl()
+    {
+        var flush = (delegate* unmanaged[Cdecl]<void>)GlFlushPointer.Value;
+        if (flush != null) flush();
+    }
+
     /// <summary>Gives the window an icon of straight-alpha RGBA pixels; SDL copies them, so they need not outlive the call.</summary>
     public static bool SetWindowIcon(IntPtr window, RgbaImage icon)
     {
