@@ -44,8 +44,6 @@ public sealed class LabelTextures : IDisposable
     /// <summary>Letters drawn into the texture before they are handed to the driver.</summary>
     const int LettersPerFlush = 200;
 
-    int lettersSinceFlush;
-
     /// <summary>The white block's side; its middle is sampled, far from its edges.</summary>
     const int WhiteSide = 4;
 
@@ -70,7 +68,7 @@ public sealed class LabelTextures : IDisposable
     readonly Dictionary<Look, Placed> byLook = new();
     readonly SkylinePacker packer = new(AtlasSize, FirstHeight);
     RenderTarget2D? atlas;
-    int frame;
+    int frame, lettersSinceFlush;
     bool wipe;
 
     /// <summary>Where a label's picture is in the texture.</summary>
@@ -121,7 +119,7 @@ public sealed class LabelTextures : IDisposable
 
     public Texture2D? Texture => atlas;
 
-    /// <summary>The rows of the texture the shelves reach (for the benchmark's report).</summary>
+    /// <summary>The rows of the texture the placed pictures reach (for the benchmark's report).</summary>
     public int RowsUsed => atlas == null ? 0 : packer.UsedHeight;
 
     /// <summary>The rows the texture has now.</summary>

@@ -234,8 +234,18 @@ public sealed class MonoGameSoundDevice : ISoundDevice, IDisposable
             waiting = null;
         }
 
-        /// <summary>Once a frame: tops up a track played from its file.</summary>
-        public void Feed() => stream?.Feed();
+        /// <summary>Once a frame: tops up a track played from its file. A file that cannot be read on (a disk
+        /// error, a cache file cut short under the game) ends the track with one log line; the game plays on.</summary>
+        public void Feed()
+        {
+            if (stream == null) return;
+            try { stream.Feed(); }
+            catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException)
+            {
+                if (playingName != null) device.Fail(playingName, "could not be read on", e);
+                Stop();
+            }
+        }
 
         public void Stop()
         {
