@@ -35,6 +35,15 @@ public sealed class PictureCache : BookCache<RgbaImage>
     /// frame, which cost the empty window 8 MB.</summary>
     public RgbaImage WindowIcon(int size) => GetOrMake($"icon/window/{size}", () => AppIcon.RenderStraight(size));
 
+    /// <summary>The picture a band of rows at a time (see <see cref="PictureBands"/>): from its file when it is cached
+    /// and sound, else made (and stored) in full.</summary>
+    public PictureBands Bands(string name)
+    {
+        if (!Has(name)) throw new KeyNotFoundException($"There is no picture named \"{name}\".");
+        var (w, h) = PictureBook.Size(name);
+        return PictureBands.Open(FileOf(name), w, h, () => Get(name));
+    }
+
     internal static void Write(RgbaImage image, Stream stream)
     {
         using (var header = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -48,7 +57,8 @@ public sealed class PictureCache : BookCache<RgbaImage>
         z.Write(image.Pixels);
     }
 
-    internal static RgbaImage Read(Stream stream)
+    /// <summary>Reads a cache file's header, leaving the stream at the compressed pixels.</summary>
+    internal static (int Width, int Height) ReadHeader(Stream stream)
     {
         int width, height;
         using (var header = new BinaryReader(stream, System.Text.Encoding.UTF8, leaveOpen: true))
@@ -59,6 +69,12 @@ public sealed class PictureCache : BookCache<RgbaImage>
             height = header.ReadInt32();
         }
         if (width is <= 0 or > 8192 || height is <= 0 or > 8192) throw new InvalidDataException($"bad size {width}x{height}");
+        return (width, height);
+    }
+
+    internal static RgbaImage Read(Stream stream)
+    {
+        var (width, height) = ReadHeader(stream);
         var pixels = new byte[width * height * 4];
         using var z = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true);
         z.ReadExactly(pixels);

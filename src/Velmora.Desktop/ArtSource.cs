@@ -13,6 +13,8 @@ public interface IArtSource
     /// <summary>The picture's size in pixels, known without making it.</summary>
     (int Width, int Height) PictureSize(string name);
     RgbaImage LoadPicture(string name);
+    /// <summary>The picture a band of rows at a time, for pictures too large to be worth holding whole.</summary>
+    PictureBands LoadPictureBands(string name);
     bool HasSound(string name);
     /// <summary>The window's icon, straight alpha.</summary>
     RgbaImage WindowIcon(int size);
@@ -49,6 +51,7 @@ public sealed class ArtLibrary : IArtSource
     public bool HasPicture(string name) => PictureBook.Has(name);
     public (int Width, int Height) PictureSize(string name) => PictureBook.Size(name);
     public RgbaImage LoadPicture(string name) => pictures?.Get(name) ?? PictureBook.Render(name);
+    public PictureBands LoadPictureBands(string name) => pictures?.Bands(name) ?? PictureBands.Over(PictureBook.Render(name));
     public bool HasSound(string name) => SoundBook.Has(name);
     public RgbaImage WindowIcon(int size) => pictures?.WindowIcon(size) ?? AppIcon.RenderStraight(size);
     public PcmClip LoadSound(string name) => sounds?.Get(name) ?? SoundBook.Render(name);

@@ -23,8 +23,18 @@ public sealed class LabelTextures : IDisposable
     /// <summary>The width of the texture the labels are kept in, and the height it may grow to.</summary>
     public const int AtlasSize = 2048;
 
-    /// <summary>The height the texture starts at.</summary>
+    /// <summary>The height the texture starts at in a 1280x720 window.</summary>
     const int FirstHeight = AtlasSize / 4;
+
+    /// <summary>The height the texture starts at in a window this tall. Texts are drawn at the window's scale, so they
+    /// take the square of it more rows in a larger window: a battle at 1920x1080 needed 900 rows, and the texture
+    /// grew from 512 while the battle's first texts went in, holding both sizes and copying one into the other.</summary>
+    internal static int FirstHeightFor(int windowHeight)
+    {
+        double rows = FirstHeight * Math.Pow(windowHeight / 720.0, 2);
+        int height = 1 << (int)Math.Round(Math.Log2(Math.Max(1, rows)));
+        return Math.Clamp(height, FirstHeight, AtlasSize);
+    }
 
     /// <summary>At most this many labels are remembered before the texture starts over.</summary>
     const int MaxEntries = 4096;
@@ -200,7 +210,11 @@ public sealed class LabelTextures : IDisposable
         // The texture is made with the first label (the white block with it): a screen without text needs none.
         if (pending.Count == 0 && pendingPictures.Count == 0) return;
         var previous = device.GetRenderTargets();
-        atlas ??= NewAtlas(packer.Height);
+        if (atlas == null)
+        {
+            packer.Grow(FirstHeightFor(device.PresentationParameters.BackBufferHeight));
+            atlas = NewAtlas(packer.Height);
+        }
         device.SetRenderTarget(atlas);
         Wipe();
         batch.Begin(new Rectangle(0, 0, atlas.Width, atlas.Height));

@@ -11,7 +11,9 @@ namespace Velmora.Desktop;
 /// whenever a layer changes (its picture, colour, place or visibility), or the window's scale does. It is painted
 /// a layer at a time, bottom first, as the layers' pictures arrive, and each layer's own texture (a full-screen
 /// picture, the largest there are) is let go once it is painted in, so that the layers are never all up at once.
-/// While a new picture is painted the last one stands in; the first is shown as far as it is painted.
+/// While a new picture is painted the last one stands in; the first is shown as far as it is painted. A large
+/// layer picture that nothing else draws is painted in a band of rows at a time as it is read, without a texture of
+/// its own at all (see <see cref="PictureTextures.PaintBands"/>).
 /// </summary>
 public sealed class LayerComposites : IDisposable
 {
@@ -58,6 +60,11 @@ public sealed class LayerComposites : IDisposable
         /// <summary>The frame from which the next layer's picture may be asked for (see <see cref="FreedAfterFrames"/>).</summary>
         public int AskFrom;
         public bool Started, Ready, Pending, Unsuitable;
+        /// <summary>Set when the picture being painted has been begun (cleared) for the current look.</summary>
+        public bool Begun;
+        /// <summary>The layer picture being painted in a band at a time, while it is, and its first row not painted yet.</summary>
+        public string? Banding;
+        public int BandRow;
         public required Element Element;
     }
 
@@ -87,8 +94,7 @@ public sealed class LayerComposites : IDisposable
                 c.Unsuitable |= !c.Layers[i].Plain;
             }
             c.PixelsPerUnit = pixelsPerUnit;
-            c.Ready = false;
-            c.Painted = 0;
+            StartOver(c);
         }
         if (c.Unsuitable) return false;
         if (!c.Ready)
@@ -113,6 +119,17 @@ public sealed class LayerComposites : IDisposable
         return true;
     }
 
+    /// <summary>Paints the picture again from its first layer; a layer being painted in bands is read again from its top.</summary>
+    void StartOver(Composite c)
+    {
+        if (c.Banding != null) pictures.Release(c.Banding);
+        c.Banding = null;
+        c.BandRow = 0;
+        c.Ready = false;
+        c.Begun = false;
+        c.Painted = 0;
+    }
+
     static bool Same(Composite c, Element e, float pixelsPerUnit)
     {
         if (c.PixelsPerUnit != pixelsPerUnit || c.Layers.Length != e.ChildCount) return false;
@@ -134,12 +151,14 @@ public sealed class LayerComposites : IDisposable
     public void Complete()
     {
         hurry = true;
+        // Nothing here waits for one picture alone: a layer's bands come only as they are painted in, and a large
+        // picture waiting for its turn behind them would never come.
         while (pending.Count > 0)
         {
-            int before = paints;
-            pictures.Complete();
+            int before = paints, banded = bands;
+            pictures.UploadArrived();
             PaintPending();
-            if (paints == before && !pictures.Waiting) break;
+            if (paints == before && bands == banded && !pictures.WaitForAny()) break;
         }
         hurry = false;
     }
@@ -147,8 +166,8 @@ public sealed class LayerComposites : IDisposable
     /// <summary>Set by <see cref="Complete"/>: the next layer's picture is asked for at once.</summary>
     bool hurry;
 
-    /// <summary>Layers painted in so far, for telling whether <see cref="Complete"/> gets anywhere.</summary>
-    int paints;
+    /// <summary>Layers and bands painted in so far, for telling whether <see cref="Complete"/> gets anywhere.</summary>
+    int paints, bands;
 
     void PaintPending()
     {
@@ -224,7 +243,8 @@ public sealed class LayerComposites : IDisposable
         for (int i = c.Painted; i < c.Layers.Length; i++)
             if (c.Layers[i] is { Picture: { } p } l && Drawn(l))
             {
-                Arrived(c, p.Name);
+                if (!Bandable(c, l)) Arrived(c, p.Name);
+                else if (c.Banding != null || hurry || frame >= c.AskFrom) pictures.AskBands(p.Name);
                 return;
             }
     }
@@ -240,21 +260,36 @@ public sealed class LayerComposites : IDisposable
         {
             var l = c.Layers[c.Painted];
             bool drawn = Drawn(l);
+            if (drawn && InBands(c, l) is { } banded)
+            {
+                if (banded == PictureTextures.BandPainting.Waiting) return;
+                if (banded == PictureTextures.BandPainting.Again)
+                {
+                    StartOver(c);
+                    return;
+                }
+                c.Banding = null;
+                letGo[l.Picture!.Name] = frame;
+                c.Painted++;
+                paints++;
+                continue;
+            }
             if (drawn && l.Picture != null && !Arrived(c, l.Picture.Name)) return;
             // The layer's decoded pixels, just handed to the graphics library, are freed now rather than a frame later
             // beside the picture's target and the next layer's pixels.
             LoadedGarbage.CollectIfDue();
             // Begun only once there is something to paint, so a picture begun for an earlier look stands in till then.
-            if (c.Painted == 0 && !Begin(c)) return;
+            if (c.Painted == 0 && !c.Begun && !Begin(c)) return;
             if (drawn) PaintLayer(c, c.Painted);
             c.Painted++;
             paints++;
             if (drawn && l.Picture != null && LetGo(l.Picture.Name)) c.AskFrom = frame + FreedAfterFrames;
         }
-        if (c.Painted == 0 && !Begin(c)) return;
+        if (c.Painted == 0 && !c.Begun && !Begin(c)) return;
         c.Target?.Dispose();
         (c.Target, c.Bounds, c.Next, c.Started) = (c.Next, c.NextBounds, null, false);
         c.Ready = true;
+        c.Begun = false;
         c.FinishedAt = frame;
     }
 
@@ -290,23 +325,71 @@ public sealed class LayerComposites : IDisposable
         device.SetRenderTarget(c.Next);
         device.Clear(Color.Transparent);
         c.Started = true;
+        c.Begun = true;
         return true;
     }
 
+    /// <summary>Paints in the bands of the layer's picture that have arrived, when it is painted in bands: a large
+    /// picture drawn whole that is not up as a texture and has not been painted in again lately (a layer that keeps
+    /// changing keeps its texture, see <see cref="LetGo"/>). Null when the layer is to be painted as usual.</summary>
+    PictureTextures.BandPainting? InBands(Composite c, Layer l)
+    {
+        if (!Bandable(c, l)) return null;
+        var p = l.Picture!;
+        // The texture of the layer let go before is freed first, as when the next picture is asked for.
+        if (c.Banding == null && !hurry && frame < c.AskFrom) return PictureTextures.BandPainting.Waiting;
+        if (c.Painted == 0 && !c.Begun && !Begin(c)) return PictureTextures.BandPainting.Waiting;
+        int index = c.Painted;
+        var result = pictures.PaintBands(p.Name, ref c.BandRow, (band, top, count, above) => PaintBand(c, index, band, top, count, above));
+        if (result == PictureTextures.BandPainting.Whole)
+        {
+            // Something else has made it a texture meanwhile: what was painted of it is painted again from that.
+            if (c.Banding == null) return null;
+            c.Banding = null;
+            return PictureTextures.BandPainting.Again;
+        }
+        c.Banding = result == PictureTextures.BandPainting.Waiting ? p.Name : null;
+        if (c.Banding == null) c.BandRow = 0;
+        return result;
+    }
+
+    /// <summary>True when the layer's picture is painted in bands (see <see cref="InBands"/>).</summary>
+    bool Bandable(Composite c, Layer l)
+    {
+        if (l.Picture is not { } p || l.Fill < 1 || pictures.IsUp(p.Name) || !pictures.IsLarge(p.Name)) return false;
+        return c.Banding != null || !(letGo.TryGetValue(p.Name, out int at) && frame - at < KeepLayersFrames);
+    }
+
+    void PaintBand(Composite c, int i, Texture2D band, int top, int count, int above)
+    {
+        var toPicture = BeginPainting(c, out var whole);
+        var layer = c.Layers[i];
+        renderer.DrawImageBand(c.Element.GetChild(i).GetComponent<Image>()!, toPicture * layer.Local, layer.Alpha, whole, band,
+            pictures.HeightOf(layer.Picture!.Name), top, count, above);
+        batch.Flush();
+        bands++;
+    }
+
     void PaintLayer(Composite c, int i)
+    {
+        var toPicture = BeginPainting(c, out var whole);
+        renderer.drawingLayers = true;
+        renderer.DrawImage(c.Element.GetChild(i).GetComponent<Image>()!, toPicture * c.Layers[i].Local, c.Layers[i].Alpha, whole);
+        renderer.drawingLayers = false;
+        batch.Flush();
+    }
+
+    /// <summary>Sets the picture being painted as the target and begins a batch over it; returns the element's units
+    /// to the picture's pixels (top-left origin, y down, as on the screen).</summary>
+    Affine BeginPainting(Composite c, out Rectangle whole)
     {
         var target = c.Next!;
         var b = c.NextBounds;
         float ppu = c.PixelsPerUnit;
         device.SetRenderTarget(target);
-        var whole = new Rectangle(0, 0, target.Width, target.Height);
+        whole = new Rectangle(0, 0, target.Width, target.Height);
         batch.Begin(whole);
-        // The element's units to the picture's pixels: top-left origin, y down, as on the screen.
-        var toPicture = new Affine(ppu, 0, 0, -ppu, -b.X * ppu, (b.Y + b.H) * ppu);
-        renderer.drawingLayers = true;
-        renderer.DrawImage(c.Element.GetChild(i).GetComponent<Image>()!, toPicture * c.Layers[i].Local, c.Layers[i].Alpha, whole);
-        renderer.drawingLayers = false;
-        batch.Flush();
+        return new Affine(ppu, 0, 0, -ppu, -b.X * ppu, (b.Y + b.H) * ppu);
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Threading.Channels;
 using Microsoft.Xna.Framework.Graphics;
 using Velmora.Art;
 using Velmora.Platform;
@@ -7,7 +8,9 @@ namespace Velmora.Desktop;
 /// <summary>
 /// Textures for pictures by name, made on first use and kept. The pixels are fetched (from the picture cache, or
 /// painted) and reduced into mip levels on a worker thread, so a picture that is not ready yet costs the frame
-/// nothing: it simply appears a frame or two later. Only the upload runs on the main thread.
+/// nothing: it simply appears a frame or two later. Only the upload runs on the main thread. A large picture (a
+/// background) comes up a band of rows at a time, read on a worker into a few small buffers that the upload hands
+/// back, so that its pixels are never in memory whole beside its texture.
 /// </summary>
 public sealed class PictureTextures : IDisposable
 {
@@ -24,36 +27,62 @@ public sealed class PictureTextures : IDisposable
     /// them, and that was the battle's peak. The next waits until the one before is on the graphics side.</summary>
     readonly SemaphoreSlim large = new(1, 1);
 
+    /// <summary>The bands a large picture comes up in: this many buffers of about <see cref="BandBytes"/> each are
+    /// in flight at once, so a background is up in three or four frames and never more than this is held for it
+    /// besides its texture (its whole pixels were 8 MB at 1920x1080, and that was the battle's peak).</summary>
+    const int BandBuffers = 6;
+    const int BandBytes = 512 << 10;
+
+    /// <summary>Rows in a band's buffer (its own rows and the row above and below) for a picture this wide.</summary>
+    static int BandRows(int width) => Math.Max(3, BandBytes / (width * 4));
+
+    /// <summary>The texture the bands of a picture painted a band at a time go through, one band after another.</summary>
+    Texture2D? bandTexture;
+
     sealed class Entry
     {
         public Task<MipChain>? Load;
+        public Bands? Bands;
         public Texture2D? Texture;
         public bool Missing;
-        /// <summary>Holds <see cref="large"/> until the texture is up.</summary>
-        public bool Large;
         /// <summary>The frame the texture was last asked for.</summary>
         public int AskedAt;
     }
 
+    /// <summary>A large picture on its way up: bands read on a worker, uploaded into <see cref="Partial"/>, and their
+    /// buffers handed back to be filled again.</summary>
+    sealed class Bands
+    {
+        public readonly Channel<Band> Full = Channel.CreateUnbounded<Band>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+        public readonly Channel<byte[]> Free = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+        public readonly CancellationTokenSource Stop = new();
+        public Texture2D? Partial;
+        public required int Width, Height;
+        /// <summary>Handed to a painter a band at a time (see <see cref="PaintBands"/>), not made into a texture.</summary>
+        public bool Painting;
+        /// <summary>Asked for as a texture while it was being painted: it is made one when the painting ends.</summary>
+        public bool Asked;
+    }
+
+    /// <summary>A band's own rows from <see cref="Top"/>, with the row above them first when <see cref="Above"/> is 1
+    /// and the row below them last when there is one; <see cref="Rows"/> counts them all.</summary>
+    readonly record struct Band(byte[] Buffer, int Top, int Count, int Above, int Rows);
+
     int frame;
 
-    /// <summary>Large pictures whose loads have started and whose textures are not up yet.</summary>
+    /// <summary>Large pictures whose bands are on their way up.</summary>
     readonly List<string> largeLoads = new();
 
-    /// <summary>Counts frames, for telling which textures have gone unused. A large picture that has finished loading
-    /// is uploaded here even if nothing asks for it any more, so that it hands on its turn.</summary>
+    /// <summary>Counts frames, for telling which textures have gone unused. The bands that have arrived of large
+    /// pictures are uploaded here even if nothing asks for them any more, so that each hands on its turn.</summary>
     public void NextFrame()
     {
         frame++;
         for (int i = largeLoads.Count - 1; i >= 0; i--)
         {
             var name = largeLoads[i];
-            if (!entries.TryGetValue(name, out var e) || e.Load == null) largeLoads.RemoveAt(i);
-            else if (e.Load.IsCompleted)
-            {
-                Upload(name, e, e.Load);
-                largeLoads.RemoveAt(i);
-            }
+            if (!entries.TryGetValue(name, out var e) || e.Bands is null or { Painting: true }) largeLoads.RemoveAt(i);
+            else if (UploadBands(name, e) && e.Bands == null) largeLoads.RemoveAt(i);
         }
     }
 
@@ -66,8 +95,12 @@ public sealed class PictureTextures : IDisposable
     {
         if (!entries.Remove(name, out var e)) return;
         e.Texture?.Dispose();
-        // A large picture let go before its upload hands its turn on.
-        if (e is { Large: true, Texture: null, Load: { } load }) load.ContinueWith(t => { if (t.IsCompletedSuccessfully) large.Release(); }, TaskScheduler.Default);
+        // A large picture let go on its way up stops reading, which hands its turn on.
+        if (e.Bands is { } bands)
+        {
+            bands.Stop.Cancel();
+            bands.Partial?.Dispose();
+        }
     }
 
     public PictureTextures(GraphicsDevice device, IArtSource art, ILog log)
@@ -102,12 +135,21 @@ public sealed class PictureTextures : IDisposable
                 return e;
             }
             var (w, h) = art.PictureSize(name);
-            e.Large = (long)w * h > LargePixels;
-            e.Load = e.Large ? LoadLarge(name) : Load(name);
-            if (e.Large) largeLoads.Add(name);
+            if ((long)w * h > LargePixels)
+            {
+                e.Bands = new Bands { Width = w, Height = h };
+                ReadBands(name, e.Bands);
+                largeLoads.Add(name);
+            }
+            else e.Load = Load(name);
         }
         if (ask) e.AskedAt = frame;
-        if (e.Texture == null && !e.Missing && e.Load is { IsCompleted: true } load) Upload(name, e, load);
+        if (e.Texture == null && !e.Missing)
+        {
+            if (e.Load is { IsCompleted: true } load) Upload(name, e, load);
+            else if (e.Bands is { Painting: true } painting) painting.Asked |= ask;
+            else if (e.Bands != null) UploadBands(name, e);
+        }
         return e;
     }
 
@@ -115,12 +157,193 @@ public sealed class PictureTextures : IDisposable
     // the closure would be made on every call, not only on the first.
     Task<MipChain> Load(string name) => Task.Run(() => MipChain.From(art.LoadPicture(name)));
 
-    Task<MipChain> LoadLarge(string name) => Task.Run(async () =>
+    /// <summary>Reads a large picture's bands on a worker, one picture at a time. Its turn ends when every buffer has
+    /// come back from the upload (or when the picture is let go).</summary>
+    void ReadBands(string name, Bands b) => Task.Run(async () =>
     {
-        await large.WaitAsync().ConfigureAwait(false);
-        try { return MipChain.From(art.LoadPicture(name)); }
-        catch { large.Release(); throw; }
+        var stop = b.Stop.Token;
+        try { await large.WaitAsync(stop).ConfigureAwait(false); }
+        catch (OperationCanceledException) { return; }
+        long held = 0;
+        try
+        {
+            using var rows = art.LoadPictureBands(name);
+            if (rows.Width != b.Width || rows.Height != b.Height)
+                throw new InvalidDataException($"it is {rows.Width}x{rows.Height}, not {b.Width}x{b.Height}");
+            int bandRows = BandRows(rows.Width);
+            int buffers = Math.Min(BandBuffers, (rows.Height + bandRows - 3) / (bandRows - 2));
+            for (int i = 0; i < buffers; i++) b.Free.Writer.TryWrite(new byte[bandRows * rows.Stride]);
+            held = (long)buffers * bandRows * rows.Stride;
+            while (true)
+            {
+                var buffer = await b.Free.Reader.ReadAsync(stop).ConfigureAwait(false);
+                if (!rows.Next(buffer, out int top, out int count, out int above))
+                {
+                    if (rows.InMemory) held += (long)rows.Height * rows.Stride;
+                    b.Full.Writer.Complete();
+                    // The turn is held until the last band is up: the buffers all come back then.
+                    for (int i = 1; i < buffers; i++) await b.Free.Reader.ReadAsync(stop).ConfigureAwait(false);
+                    break;
+                }
+                b.Full.Writer.TryWrite(new Band(buffer, top, count, above, above + count + (top + count < rows.Height ? 1 : 0)));
+            }
+        }
+        catch (OperationCanceledException) { }
+        catch (Exception e) { b.Full.Writer.TryComplete(e); }
+        finally
+        {
+            LoadedGarbage.Released(held);
+            large.Release();
+        }
     });
+
+    /// <summary>Uploads the bands that have arrived; true when any did, or when the picture came to its end (then its
+    /// texture is up, or it is marked missing).</summary>
+    bool UploadBands(string name, Entry e)
+    {
+        var b = e.Bands!;
+        bool any = false;
+        while (b.Full.Reader.TryRead(out var band))
+        {
+            b.Partial ??= new Texture2D(device, b.Width, b.Height, false, SurfaceFormat.Color);
+            int stride = b.Width * 4;
+            b.Partial.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, band.Top, b.Width, band.Count), band.Buffer, band.Above * stride, band.Count * stride);
+            b.Free.Writer.TryWrite(band.Buffer);
+            any = true;
+        }
+        var end = b.Full.Reader.Completion;
+        if (!end.IsCompleted) return any;
+        e.Bands = null;
+        if (end.IsFaulted || b.Partial == null)
+        {
+            b.Partial?.Dispose();
+            e.Missing = true;
+            log.Error($"The picture \"{name}\" could not be made: {end.Exception?.GetBaseException().Message ?? "it has no rows"}");
+            return true;
+        }
+        b.Partial.Name = name;
+        e.Texture = b.Partial;
+        return true;
+    }
+
+    /// <summary>What <see cref="PaintBands"/> found.</summary>
+    public enum BandPainting
+    {
+        /// <summary>Bands are still to come.</summary>
+        Waiting,
+        /// <summary>Every band has been painted (or the picture failed part way, which is logged).</summary>
+        Done,
+        /// <summary>The picture is a texture, or on its way to being one, or small: draw it as usual. When bands of it
+        /// were painted before, the painting must start over.</summary>
+        Whole,
+        /// <summary>The picture started over (its cache file was damaged): the painting must start over.</summary>
+        Again,
+    }
+
+    /// <summary>Paints one band (<paramref name="nextRow"/>, the painter's, is the first row it has not painted; a
+    /// band that starts elsewhere means the picture started over): <paramref name="band"/> holds the picture's rows from <paramref name="top"/>,
+    /// <paramref name="count"/> of them, from its row <paramref name="above"/> (the row above, or below, is there for
+    /// filtering). The band must be drawn before the call returns: the texture is reused for the next.</summary>
+    public delegate void BandPainter(Texture2D band, int top, int count, int above);
+
+    /// <summary>The picture's height in pixels.</summary>
+    public int HeightOf(string name) => art.PictureSize(name).Height;
+
+    /// <summary>True for a picture that is large enough to be painted into another a band at a time.</summary>
+    public bool IsLarge(string name)
+    {
+        if (!art.HasPicture(name)) return false;
+        var (w, h) = art.PictureSize(name);
+        return (long)w * h > LargePixels;
+    }
+
+    /// <summary>
+    /// A large picture painted into another a band at a time as its rows arrive, without a texture of its own (a
+    /// composed background's layer: its texture would be let go as soon as it was painted in, and it was the largest
+    /// thing in memory while it was up). Starts reading the bands when nothing has asked for the picture yet; a
+    /// picture that is a texture, or on its way to one, is drawn as usual. Once every band is painted, nothing of the
+    /// picture is kept.
+    /// </summary>
+    public BandPainting PaintBands(string name, ref int nextRow, BandPainter paint)
+    {
+        if (StartBands(name) is not { Bands: { Painting: true } b } e) return BandPainting.Whole;
+        int stride = b.Width * 4, rows = BandRows(b.Width);
+        while (b.Full.Reader.TryRead(out var band))
+        {
+            if (band.Top != nextRow)
+            {
+                Release(name);
+                return BandPainting.Again;
+            }
+            if (bandTexture is not { } t || t.Width != b.Width || t.Height != rows)
+            {
+                bandTexture?.Dispose();
+                bandTexture = new Texture2D(device, b.Width, rows, false, SurfaceFormat.Color);
+            }
+            bandTexture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, 0, b.Width, band.Rows), band.Buffer, 0, band.Rows * stride);
+            // The last band has no row below: its last row is repeated there, as a whole texture's edge is.
+            if (band.Top + band.Count == b.Height && band.Rows < rows)
+                bandTexture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, band.Rows, b.Width, 1), band.Buffer, (band.Rows - 1) * stride, stride);
+            paint(bandTexture, band.Top, band.Count, band.Above);
+            nextRow = band.Top + band.Count;
+            b.Free.Writer.TryWrite(band.Buffer);
+        }
+        var end = b.Full.Reader.Completion;
+        if (!end.IsCompleted) return BandPainting.Waiting;
+        if (end.IsFaulted)
+        {
+            e.Bands = null;
+            e.Missing = true;
+            log.Error($"The picture \"{name}\" could not be made: {end.Exception?.GetBaseException().Message}");
+            return BandPainting.Done;
+        }
+        entries.Remove(name);
+        if (b.Asked) Fetch(name, ask: true);
+        return BandPainting.Done;
+    }
+
+    /// <summary>Starts reading a large picture's bands for <see cref="PaintBands"/> when nothing has asked for it yet
+    /// (a painter asks ahead, so that its first bands are there when it paints); its entry, or null for a picture
+    /// that is not large.</summary>
+    Entry? StartBands(string name)
+    {
+        if (entries.TryGetValue(name, out var e)) return e;
+        if (!IsLarge(name)) return null;
+        var (w, h) = art.PictureSize(name);
+        e = new Entry { Bands = new Bands { Width = w, Height = h, Painting = true } };
+        entries[name] = e;
+        ReadBands(name, e.Bands);
+        return e;
+    }
+
+    /// <summary>As <see cref="PaintBands"/> without painting: starts reading the bands ahead of the painting.</summary>
+    public void AskBands(string name) => StartBands(name);
+
+    /// <summary>Uploads whatever has arrived, waiting for nothing.</summary>
+    public void UploadArrived()
+    {
+        foreach (var (name, e) in entries.Where(Loading).ToArray())
+        {
+            if (e.Load is { IsCompleted: true } load) Upload(name, e, load);
+            else if (e.Bands != null) UploadBands(name, e);
+        }
+    }
+
+    /// <summary>Waits until a picture on its way has something new: a load done, or a band (or its end) to upload or
+    /// paint. False when nothing is on its way but what waits to be taken (nothing would come of waiting).</summary>
+    public bool WaitForAny()
+    {
+        var coming = new List<Task>();
+        foreach (var e in entries.Values)
+        {
+            if (e is not { Texture: null, Missing: false }) continue;
+            if (e.Load is { IsCompleted: false } load) coming.Add(load);
+            else if (e.Bands is { } b && !b.Full.Reader.TryPeek(out _)) coming.Add(b.Full.Reader.WaitToReadAsync().AsTask());
+        }
+        if (coming.Count == 0) return false;
+        Task.WaitAny(coming.ToArray());
+        return true;
+    }
 
     /// <summary>Starts the picture's load when it has not begun; true once its texture is up or there is none to make.
     /// Without <paramref name="ask"/> it is not counted as a use, as with <see cref="Peek"/>.</summary>
@@ -132,22 +355,30 @@ public sealed class PictureTextures : IDisposable
     /// <summary>Waits for every picture asked for so far and uploads it (before a screenshot).</summary>
     public void Complete()
     {
-        // Whichever has finished goes up first: a large picture waits for the one before it to be uploaded.
+        // A picture being painted a band at a time would hold up the large pictures after it until its painter takes
+        // its bands, which it does only after this: it is let go, and a painter that started it starts over.
+        foreach (var name in entries.Where(p => p.Value.Bands is { Painting: true }).Select(p => p.Key).ToArray()) Release(name);
+        // Whatever has arrived goes up first: a large picture waits for the one before it to be uploaded.
         while (entries.Where(Loading).ToArray() is { Length: > 0 } waiting)
         {
-            if (waiting.FirstOrDefault(p => p.Value.Load!.IsCompleted) is { Key: not null } done) Upload(done.Key, done.Value, done.Value.Load!);
-            else Task.WaitAny(waiting.Select(p => (Task)p.Value.Load!).ToArray()); // waits without throwing; Upload reports a failure
+            bool moved = false;
+            foreach (var (name, e) in waiting)
+            {
+                if (e.Load is { IsCompleted: true } load) { Upload(name, e, load); moved = true; }
+                else if (e.Bands != null) moved |= UploadBands(name, e);
+            }
+            // Waits without throwing; the uploads report a failure.
+            if (!moved) Task.WaitAny(waiting.Select(p => (Task?)p.Value.Load ?? p.Value.Bands!.Full.Reader.WaitToReadAsync().AsTask()).ToArray());
         }
     }
 
-    static bool Loading(KeyValuePair<string, Entry> p) => p.Value is { Load: not null, Texture: null, Missing: false };
+    static bool Loading(KeyValuePair<string, Entry> p) => p.Value is { Texture: null, Missing: false } and ({ Load: not null } or { Bands.Painting: false });
 
     /// <summary>True while a picture asked for is still loading.</summary>
     public bool Waiting => entries.Any(Loading);
 
     void Upload(string name, Entry e, Task<MipChain> load)
     {
-        if (e.Large && load.IsCompletedSuccessfully) large.Release();
         if (load.IsFaulted)
         {
             e.Missing = true;
@@ -170,7 +401,16 @@ public sealed class PictureTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) e.Texture?.Dispose();
+        bandTexture?.Dispose();
+        foreach (var e in entries.Values)
+        {
+            e.Texture?.Dispose();
+            if (e.Bands is { } b)
+            {
+                b.Stop.Cancel();
+                b.Partial?.Dispose();
+            }
+        }
         White.Dispose();
     }
 }

@@ -195,6 +195,24 @@ public sealed class Renderer : IDisposable
         batch.Add(texture, tl, tr, bl, br, src, color);
     }
 
+    /// <summary>Draws the rows from <paramref name="top"/> (<paramref name="count"/> of them) of an image's picture,
+    /// <paramref name="pictureHeight"/> rows in all, from <paramref name="band"/> where they start at its row
+    /// <paramref name="above"/>, over the part of the image's rectangle they cover: a large picture painted a band at
+    /// a time. Only for an image drawn whole (not filled part way).</summary>
+    internal void DrawImageBand(Image image, Affine toScreen, float alpha, Rectangle clip, Texture2D band, int pictureHeight, int top, int count, int above)
+    {
+        var e = image.Element;
+        float a = image.Color.A * alpha;
+        if (a <= 0 || e.Width <= 0 || e.Height <= 0) return;
+        float hw = e.Width / 2, hh = e.Height / 2;
+        // The picture's first row is at the rectangle's top (+y).
+        float yTop = hh - e.Height * top / pictureHeight, yBottom = hh - e.Height * (top + count) / pictureHeight;
+        Clip(clip);
+        Vector2 tl = Corner(toScreen, -hw, yTop), tr = Corner(toScreen, hw, yTop), bl = Corner(toScreen, -hw, yBottom), br = Corner(toScreen, hw, yBottom);
+        if (Outside(clip, tl, tr, bl, br)) return;
+        batch.Add(band, tl, tr, bl, br, new Rectangle(0, above, band.Width, count), Premultiply(image.Color, a));
+    }
+
     /// <summary>Set while a composed background is painted: its layers are drawn from their own textures.</summary>
     internal bool drawingLayers;
 

@@ -328,6 +328,8 @@ public sealed class VelmoraGame : Game
         if (startupMs == null)
         {
             startupMs = (DateTime.Now - processStart).TotalMilliseconds;
+            // A screenshot's run ends with its picture: its collection would only put the picture off.
+            if (options.ScreenshotFile == null) LoadedGarbage.StartedUp();
             if (!uncapped)
                 log.Info($"Velmora is running ({Window.ClientBounds.Width}x{Window.ClientBounds.Height}); " +
                          $"fonts: {fonts.Choice.Hangul}, {fonts.Choice.Latin}.");
