@@ -268,7 +268,6 @@ public sealed class LayerComposites : IDisposable
                     StartOver(c);
                     return;
                 }
-                c.Banding = null;
                 letGo[l.Picture!.Name] = frame;
                 c.Painted++;
                 paints++;
@@ -340,7 +339,7 @@ public sealed class LayerComposites : IDisposable
         if (c.Banding == null && !hurry && frame < c.AskFrom) return PictureTextures.BandPainting.Waiting;
         if (c.Painted == 0 && !c.Begun && !Begin(c)) return PictureTextures.BandPainting.Waiting;
         int index = c.Painted;
-        var result = pictures.PaintBands(p.Name, ref c.BandRow, (band, top, count, above) => PaintBand(c, index, band, top, count, above));
+        var result = pictures.PaintBands(p.Name, ref c.BandRow, (band, top, count, above, height) => PaintBand(c, index, band, top, count, above, height));
         if (result == PictureTextures.BandPainting.Whole)
         {
             // Something else has made it a texture meanwhile: what was painted of it is painted again from that.
@@ -360,12 +359,12 @@ public sealed class LayerComposites : IDisposable
         return c.Banding != null || !(letGo.TryGetValue(p.Name, out int at) && frame - at < KeepLayersFrames);
     }
 
-    void PaintBand(Composite c, int i, Texture2D band, int top, int count, int above)
+    void PaintBand(Composite c, int i, Texture2D band, int top, int count, int above, int height)
     {
         var toPicture = BeginPainting(c, out var whole);
         var layer = c.Layers[i];
         renderer.DrawImageBand(c.Element.GetChild(i).GetComponent<Image>()!, toPicture * layer.Local, layer.Alpha, whole, band,
-            pictures.HeightOf(layer.Picture!.Name), top, count, above);
+            height, top, count, above);
         batch.Flush();
         bands++;
     }

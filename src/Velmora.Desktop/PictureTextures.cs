@@ -22,6 +22,9 @@ public sealed class PictureTextures : IDisposable
     /// <summary>Pictures of more pixels than this (a background is two million) are made one at a time.</summary>
     public const int LargePixels = 1 << 20;
 
+    /// <summary>True for a picture of this size that is made one at a time, has no smaller copies and comes up in bands.</summary>
+    public static bool IsLargeSize(int width, int height) => (long)width * height > LargePixels;
+
     /// <summary>One large picture at a time between its load and its upload: three backgrounds decoded side by
     /// side held their pixels and smaller copies (11 MB each) in memory together with the textures made from
     /// them, and that was the battle's peak. The next waits until the one before is on the graphics side.</summary>
@@ -62,7 +65,13 @@ public sealed class PictureTextures : IDisposable
         public bool Painting;
         /// <summary>Asked for as a texture while it was being painted: it is made one when the painting ends.</summary>
         public bool Asked;
+        /// <summary>The frame its painter last asked for it or took bands from it.</summary>
+        public int TouchedAt;
     }
+
+    /// <summary>Frames a picture being painted in bands waits untouched before it is let go: a painter that went away
+    /// (its screen left while the bands came) would otherwise hold the large pictures' turn for good.</summary>
+    const int AbandonedAfterFrames = 2;
 
     /// <summary>A band's own rows from <see cref="Top"/>, with the row above them first when <see cref="Above"/> is 1
     /// and the row below them last when there is one; <see cref="Rows"/> counts them all.</summary>
@@ -74,14 +83,21 @@ public sealed class PictureTextures : IDisposable
     readonly List<string> largeLoads = new();
 
     /// <summary>Counts frames, for telling which textures have gone unused. The bands that have arrived of large
-    /// pictures are uploaded here even if nothing asks for them any more, so that each hands on its turn.</summary>
+    /// pictures are uploaded here even if nothing asks for them any more, so that each hands on its turn; a picture
+    /// being painted in bands that its painter has left is let go, for the same reason.</summary>
     public void NextFrame()
     {
         frame++;
         for (int i = largeLoads.Count - 1; i >= 0; i--)
         {
             var name = largeLoads[i];
-            if (!entries.TryGetValue(name, out var e) || e.Bands is null or { Painting: true }) largeLoads.RemoveAt(i);
+            if (!entries.TryGetValue(name, out var e) || e.Bands == null) largeLoads.RemoveAt(i);
+            else if (e.Bands.Painting)
+            {
+                if (frame - e.Bands.TouchedAt <= AbandonedAfterFrames) continue;
+                Release(name);
+                largeLoads.RemoveAt(i);
+            }
             else if (UploadBands(name, e) && e.Bands == null) largeLoads.RemoveAt(i);
         }
     }
@@ -135,7 +151,7 @@ public sealed class PictureTextures : IDisposable
                 return e;
             }
             var (w, h) = art.PictureSize(name);
-            if ((long)w * h > LargePixels)
+            if (IsLargeSize(w, h))
             {
                 e.Bands = new Bands { Width = w, Height = h };
                 ReadBands(name, e.Bands);
@@ -242,20 +258,13 @@ public sealed class PictureTextures : IDisposable
 
     /// <summary>Paints one band (<paramref name="nextRow"/>, the painter's, is the first row it has not painted; a
     /// band that starts elsewhere means the picture started over): <paramref name="band"/> holds the picture's rows from <paramref name="top"/>,
-    /// <paramref name="count"/> of them, from its row <paramref name="above"/> (the row above, or below, is there for
-    /// filtering). The band must be drawn before the call returns: the texture is reused for the next.</summary>
-    public delegate void BandPainter(Texture2D band, int top, int count, int above);
-
-    /// <summary>The picture's height in pixels.</summary>
-    public int HeightOf(string name) => art.PictureSize(name).Height;
+    /// <paramref name="count"/> of them of the <paramref name="height"/> in all, from its row <paramref name="above"/> (the
+    /// row above, or below, is there for filtering). The band must be drawn before the call returns: the texture is
+    /// reused for the next.</summary>
+    public delegate void BandPainter(Texture2D band, int top, int count, int above, int height);
 
     /// <summary>True for a picture that is large enough to be painted into another a band at a time.</summary>
-    public bool IsLarge(string name)
-    {
-        if (!art.HasPicture(name)) return false;
-        var (w, h) = art.PictureSize(name);
-        return (long)w * h > LargePixels;
-    }
+    public bool IsLarge(string name) => art.HasPicture(name) && art.PictureSize(name) is var (w, h) && IsLargeSize(w, h);
 
     /// <summary>
     /// A large picture painted into another a band at a time as its rows arrive, without a texture of its own (a
@@ -284,7 +293,7 @@ public sealed class PictureTextures : IDisposable
             // The last band has no row below: its last row is repeated there, as a whole texture's edge is.
             if (band.Top + band.Count == b.Height && band.Rows < rows)
                 bandTexture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, band.Rows, b.Width, 1), band.Buffer, (band.Rows - 1) * stride, stride);
-            paint(bandTexture, band.Top, band.Count, band.Above);
+            paint(bandTexture, band.Top, band.Count, band.Above, b.Height);
             nextRow = band.Top + band.Count;
             b.Free.Writer.TryWrite(band.Buffer);
         }
@@ -307,30 +316,42 @@ public sealed class PictureTextures : IDisposable
     /// that is not large.</summary>
     Entry? StartBands(string name)
     {
-        if (entries.TryGetValue(name, out var e)) return e;
-        if (!IsLarge(name)) return null;
-        var (w, h) = art.PictureSize(name);
-        e = new Entry { Bands = new Bands { Width = w, Height = h, Painting = true } };
-        entries[name] = e;
-        ReadBands(name, e.Bands);
+        if (!entries.TryGetValue(name, out var e))
+        {
+            if (!IsLarge(name)) return null;
+            var (w, h) = art.PictureSize(name);
+            e = new Entry { Bands = new Bands { Width = w, Height = h, Painting = true } };
+            entries[name] = e;
+            ReadBands(name, e.Bands);
+            largeLoads.Add(name);
+        }
+        if (e.Bands is { Painting: true } b) b.TouchedAt = frame;
         return e;
     }
 
     /// <summary>As <see cref="PaintBands"/> without painting: starts reading the bands ahead of the painting.</summary>
     public void AskBands(string name) => StartBands(name);
 
-    /// <summary>Uploads whatever has arrived, waiting for nothing.</summary>
-    public void UploadArrived()
+    /// <summary>Uploads whatever has arrived, waiting for nothing; true when anything did.</summary>
+    public bool UploadArrived()
     {
+        bool moved = false;
         foreach (var (name, e) in entries.Where(Loading).ToArray())
         {
-            if (e.Load is { IsCompleted: true } load) Upload(name, e, load);
-            else if (e.Bands != null) UploadBands(name, e);
+            if (e.Load is { IsCompleted: true } load)
+            {
+                Upload(name, e, load);
+                moved = true;
+            }
+            else if (e.Bands != null) moved |= UploadBands(name, e);
         }
+        return moved;
     }
 
     /// <summary>Waits until a picture on its way has something new: a load done, or a band (or its end) to upload or
-    /// paint. False when nothing is on its way but what waits to be taken (nothing would come of waiting).</summary>
+    /// paint; false when nothing is on its way. A band already there ends the wait at once: one that arrived just
+    /// after its painter looked must not be waited past, since the large pictures after it wait for their turn until
+    /// it is taken. It waits without throwing: the uploads report a failure.</summary>
     public bool WaitForAny()
     {
         var coming = new List<Task>();
@@ -338,7 +359,7 @@ public sealed class PictureTextures : IDisposable
         {
             if (e is not { Texture: null, Missing: false }) continue;
             if (e.Load is { IsCompleted: false } load) coming.Add(load);
-            else if (e.Bands is { } b && !b.Full.Reader.TryPeek(out _)) coming.Add(b.Full.Reader.WaitToReadAsync().AsTask());
+            else if (e.Bands is { } b) coming.Add(b.Full.Reader.WaitToReadAsync().AsTask());
         }
         if (coming.Count == 0) return false;
         Task.WaitAny(coming.ToArray());
@@ -359,23 +380,10 @@ public sealed class PictureTextures : IDisposable
         // its bands, which it does only after this: it is let go, and a painter that started it starts over.
         foreach (var name in entries.Where(p => p.Value.Bands is { Painting: true }).Select(p => p.Key).ToArray()) Release(name);
         // Whatever has arrived goes up first: a large picture waits for the one before it to be uploaded.
-        while (entries.Where(Loading).ToArray() is { Length: > 0 } waiting)
-        {
-            bool moved = false;
-            foreach (var (name, e) in waiting)
-            {
-                if (e.Load is { IsCompleted: true } load) { Upload(name, e, load); moved = true; }
-                else if (e.Bands != null) moved |= UploadBands(name, e);
-            }
-            // Waits without throwing; the uploads report a failure.
-            if (!moved) Task.WaitAny(waiting.Select(p => (Task?)p.Value.Load ?? p.Value.Bands!.Full.Reader.WaitToReadAsync().AsTask()).ToArray());
-        }
+        while (UploadArrived() || WaitForAny()) { }
     }
 
     static bool Loading(KeyValuePair<string, Entry> p) => p.Value is { Texture: null, Missing: false } and ({ Load: not null } or { Bands.Painting: false });
-
-    /// <summary>True while a picture asked for is still loading.</summary>
-    public bool Waiting => entries.Any(Loading);
 
     void Upload(string name, Entry e, Task<MipChain> load)
     {
@@ -438,7 +446,7 @@ public sealed class MipChain
     public static MipChain From(RgbaImage p)
     {
         var levels = new List<byte[]> { p.Pixels };
-        if ((long)p.Width * p.Height > PictureTextures.LargePixels) return new MipChain(p.Width, p.Height, levels);
+        if (PictureTextures.IsLargeSize(p.Width, p.Height)) return new MipChain(p.Width, p.Height, levels);
         int w = p.Width, h = p.Height;
         var src = p.Pixels;
         while (w > 1 || h > 1)
